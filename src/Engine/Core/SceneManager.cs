@@ -1,0 +1,135 @@
+namespace ThrottleBrawl.Engine.Core;
+
+/// <summary>A background scene load; progress rests at 0.9 until activation is allowed.</summary>
+public sealed class AsyncOperation
+{
+    internal readonly int TargetIndex;
+    internal int FramesLoaded;
+
+    internal AsyncOperation(int index) { TargetIndex = index; }
+
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
+    public event Action<AsyncOperation>? Completed;
+
+    internal void Finish()
+    {
+        Progress = 1f;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+}
+
+/// <summary>
+/// Scenes are builder functions registered by name; the order of registration is the build index.
+/// Loads happen at the end of the frame in which they were asked for.
+/// </summary>
+public static class SceneManager
+{
+    /// <summary>Frames a background load takes to reach 0.9, so loading screens have something to show.</summary>
+    public const int BackgroundLoadFrames = 30;
+
+    private static readonly List<(string Name, Action<Scene> Build)> Registered = new();
+    private static int? _pendingIndex;
+    private static readonly List<AsyncOperation> Background = new();
+
+    public static int SceneCountInBuildSettings => Registered.Count;
+
+    public static Scene ActiveScene => World.Current.ActiveScene;
+
+    public static event Action<Scene>? SceneLoaded;
+
+    public static void Register(string name, Action<Scene> build)
+    {
+        int existing = IndexOf(name);
+        if (existing >= 0) Registered[existing] = (name, build);
+        else Registered.Add((name, build));
+    }
+
+    public static void ClearRegistrations() { Registered.Clear(); _pendingIndex = null; Background.Clear(); }
+
+    public static int IndexOf(string name)
+    {
+        for (int i = 0; i < Registered.Count; i++) if (Registered[i].Name == name) return i;
+        return -1;
+    }
+
+    public static string NameOf(int index) => index >= 0 && index < Registered.Count ? Registered[index].Name : "";
+
+    public static void LoadScene(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings"); return; }
+        _pendingIndex = i;
+    }
+
+    public static void LoadScene(int index)
+    {
+        if (index < 0 || index >= Registered.Count) { Log.Error($"Scene with build index {index} couldn't be loaded"); return; }
+        _pendingIndex = index;
+    }
+
+    public static AsyncOperation? LoadSceneAsync(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been added to the build settings"); return null; }
+        return LoadSceneAsync(i);
+    }
+
+    public static AsyncOperation? LoadSceneAsync(int index)
+    {
+        if (index < 0 || index >= Registered.Count) { Log.Error($"Scene with build index {index} couldn't be loaded"); return null; }
+        var op = new AsyncOperation(index);
+        Background.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds a scene right now (host start-up and tests).</summary>
+    public static Scene LoadNow(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"unknown scene '{name}'");
+        return Switch(i);
+    }
+
+    public static Scene LoadNow(int index) => Switch(index);
+
+    /// <summary>End of frame: advance background loads, then switch if a load is due.</summary>
+    internal static void EndOfFrame()
+    {
+        for (int i = 0; i < Background.Count; i++)
+        {
+            var op = Background[i];
+            op.FramesLoaded++;
+            op.Progress = MathF.Min(0.9f, 0.9f * op.FramesLoaded / BackgroundLoadFrames);
+            if (op.Progress >= 0.9f && op.AllowSceneActivation && _pendingIndex is null)
+            {
+                Background.RemoveAt(i);
+                Switch(op.TargetIndex);
+                op.Finish();
+                return;
+            }
+        }
+        if (_pendingIndex is int idx)
+        {
+            _pendingIndex = null;
+            Switch(idx);
+        }
+    }
+
+    private static Scene Switch(int index)
+    {
+        var (name, build) = Registered[index];
+        var world = World.Current;
+        world.UnloadSceneObjects();
+        var scene = new Scene(name, index);
+        world.ActiveScene = scene;
+        world.BeginBuild();
+        try { build(scene); }
+        finally { world.EndBuild(); }
+        Log.Info($"scene loaded: {name}");
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+}

@@ -1,0 +1,309 @@
+using ThrottleBrawl.Engine.Physics;
+
+namespace ThrottleBrawl.Engine.Core;
+
+/// <summary>
+/// Every live scene object and component, and the frame loop. One world per run; the host makes a
+/// fresh one for each run (tests run one world at a time).
+/// </summary>
+public sealed partial class World
+{
+    private static World? _current;
+
+    public static World Current => _current ??= new World();
+
+    /// <summary>Steps a physics frame may take at most, so a stall cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 10;
+
+    private readonly List<GameObject> _objects = new(256);
+    private readonly List<Behaviour?> _behaviours = new(256);
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, float Due)> _timedDestroy = new();
+    private int _buildDepth;
+    private float _fixedAccumulator;
+    private bool _compactBehaviours;
+
+    internal readonly Timers Timers = new();
+    internal readonly RoutineRunner Routines = new();
+    internal readonly List<IFrameSystem> Systems = new();
+
+    public PhysicsWorld Physics { get; } = new();
+    public Scene ActiveScene { get; internal set; } = new("Untitled", -1);
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    private World() { }
+
+    /// <summary>Drops every object and starts an empty world; class-wide state of the engine is reset.</summary>
+    public static World Reset()
+    {
+        _current = new World();
+        Time.Reset();
+        SystemsReset?.Invoke();
+        return _current;
+    }
+
+    /// <summary>Module hooks run on reset (input, audio, GUI state).</summary>
+    internal static event Action? SystemsReset;
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    // ---- building: fields are set before Awake, as a scene editor would have them ----
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Awake/OnEnable for everything built, in creation order.
+        for (int i = 0; i < _pendingAwake.Count; i++) Activate(_pendingAwake[i]);
+        _pendingAwake.Clear();
+    }
+
+    /// <summary>Runs a build: objects made inside get Awake only after the whole build.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try { build(); }
+        finally { EndBuild(); }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.OnRegistered();
+        if (c is Behaviour b)
+        {
+            b.Hooks = HookTable.Of(b.GetType());
+            _behaviours.Add(b);
+        }
+        if (_buildDepth > 0) _pendingAwake.Add(c);
+        else Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c is not Behaviour b || c.PendingDestroy || c.IsDestroyed) return;
+        if (!b.GameObject.ActiveInHierarchy) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            if ((b.Hooks & BehaviourHooks.Awake) != 0) Guard(b, b.CallAwake, "Awake");
+        }
+        if (b.Enabled && !b.EnabledDelivered && b.GameObject.ActiveInHierarchy && !b.PendingDestroy)
+        {
+            b.EnabledDelivered = true;
+            if ((b.Hooks & BehaviourHooks.OnEnable) != 0) Guard(b, b.CallOnEnable, "OnEnable");
+            if (!b.Started && !_startQueue.Contains(b)) _startQueue.Add(b);
+        }
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (!b.EnabledDelivered) return;
+        b.EnabledDelivered = false;
+        if ((b.Hooks & BehaviourHooks.OnDisable) != 0) Guard(b, b.CallOnDisable, "OnDisable");
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (_buildDepth > 0 && !b.Awoken) return;
+        if (b.Enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (_buildDepth > 0) { if (nowActive) QueueHierarchy(go); return; }
+        ApplyActive(go, nowActive);
+        if (!nowActive) Routines.StopAllOf(go);
+    }
+
+    private void QueueHierarchy(GameObject go)
+    {
+        foreach (var c in go.Components) if (c is Behaviour && !_pendingAwake.Contains(c)) _pendingAwake.Add(c);
+        foreach (var ch in go.Transform.Children) QueueHierarchy(ch.GameObject);
+    }
+
+    private void ApplyActive(GameObject go, bool active)
+    {
+        if (go.ActiveSelf == false && active) return; // still off itself
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b)
+            {
+                if (active) Activate(b); else Deactivate(b);
+            }
+        if (!active) Routines.StopAllOf(go);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) ApplyActive(children[i].GameObject, active);
+    }
+
+    // ---- destruction ----
+
+    internal static void Destroy(EngineObject? target, float delay)
+    {
+        if (target is null || target.IsDestroyed) return;
+        var w = Current;
+        if (delay > 0f) { w._timedDestroy.Add((target, Time.GameTime + delay)); return; }
+        if (target is Transform) { Log.Error("Destroying the transform component is not allowed; destroy the object instead"); return; }
+        if (target.PendingDestroy) return;
+        MarkPending(target);
+        w._destroyQueue.Add(target);
+    }
+
+    private static void MarkPending(EngineObject target)
+    {
+        target.PendingDestroy = true;
+        if (target is GameObject go)
+        {
+            foreach (var c in go.Components) c.PendingDestroy = true;
+            foreach (var ch in go.Transform.Children) MarkPending(ch.GameObject);
+        }
+    }
+
+    /// <summary>Destroys at once; used by scene unloads and the single-instance rules that say "at once".</summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        MarkPending(target);
+        Current.FinalizeDestroy(target);
+    }
+
+    private void FinalizeDestroy(EngineObject target)
+    {
+        if (target.IsDestroyed) return;
+        switch (target)
+        {
+            case GameObject go:
+                foreach (var ch in go.Transform.Children.ToArray()) FinalizeDestroy(ch.GameObject);
+                foreach (var c in go.Components.ToArray()) FinalizeComponent(c);
+                go.Transform.DetachChildrenForDestroy();
+                go.IsDestroyed = true;
+                _objects.Remove(go);
+                break;
+            case Component c:
+                FinalizeComponent(c);
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void FinalizeComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Deactivate(b);
+            if (b.Awoken && (b.Hooks & BehaviourHooks.OnDestroy) != 0) Guard(b, b.CallOnDestroy, "OnDestroy");
+            Timers.Cancel(b, null);
+            Routines.StopAll(b);
+            int i = _behaviours.IndexOf(b);
+            if (i >= 0) { _behaviours[i] = null; _compactBehaviours = true; }
+            _startQueue.Remove(b);
+        }
+        c.OnUnregistered();
+        c.IsDestroyed = true;
+    }
+
+    internal static void DontDestroyOnLoad(EngineObject target)
+    {
+        var go = target as GameObject ?? (target as Component)?.GameObject;
+        if (go is null) return;
+        var root = go.Transform.Root.GameObject;
+        MarkSurvivor(root);
+    }
+
+    private static void MarkSurvivor(GameObject go)
+    {
+        go.SurvivesSceneLoad = true;
+        foreach (var ch in go.Transform.Children) MarkSurvivor(ch.GameObject);
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        foreach (var go in _objects.ToArray())
+            if (!go.SurvivesSceneLoad && !go.IsDestroyed && go.Transform.Parent is null) DestroyImmediate(go);
+        _timedDestroy.RemoveAll(static t => t.Target.IsDestroyed);
+        _destroyQueue.RemoveAll(static t => t.IsDestroyed);
+        Physics.OnSceneUnloaded();
+    }
+
+    internal GameObject[] RootsOf(Scene scene)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects) if (go.Transform.Parent is null && ReferenceEquals(go.Scene, scene)) list.Add(go);
+        return list.ToArray();
+    }
+
+    private static void Guard(Behaviour b, Action call, string what)
+    {
+        try { call(); }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.{what} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
+        }
+    }
+
+    // ---- lookups ----
+
+    internal GameObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.Split('/', 2);
+            var root = FindByName(parts[0]);
+            var t = root?.Transform.Find(parts[1]);
+            return t is not null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+        }
+        foreach (var go in _objects)
+            if (!go.PendingDestroy && go.Name == name && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in _objects)
+            if (!go.PendingDestroy && go.Tag == tag && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects)
+            if (!go.PendingDestroy && go.Tag == tag && go.ActiveInHierarchy) list.Add(go);
+        return list.ToArray();
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
+    {
+        foreach (var go in _objects)
+        {
+            if (go.PendingDestroy || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go.PendingDestroy || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            foreach (var c in go.Components)
+                if (c is T t && !c.PendingDestroy && (includeInactive || c is not Behaviour b || b.Enabled)) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Any object by name, active or not (tests and the script's click look-up use active ones).</summary>
+    public GameObject? FindAnyByName(string name)
+    {
+        foreach (var go in _objects) if (!go.PendingDestroy && go.Name == name) return go;
+        return null;
+    }
+}

@@ -1,0 +1,38 @@
+using ThrottleBrawl.Engine.Core;
+
+namespace ThrottleBrawl.Engine.Physics;
+
+/// <summary>What a contact callback learns about the other side.</summary>
+public sealed class Collision
+{
+    public required Collider Collider { get; init; }
+    public Rigidbody? Rigidbody { get; init; }
+    public Vector3 RelativeVelocity { get; init; }
+    /// <summary>A point inside both volumes (the middle of their overlap).</summary>
+    public Vector3 Point { get; init; }
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+}
+
+public struct RaycastHit
+{
+    public Collider Collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+    public readonly Transform Transform => Collider.Transform;
+    public readonly GameObject GameObject => Collider.GameObject;
+    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+}
+
+/// <summary>Bit masks of layers (0..31).</summary>
+public static class LayerMask
+{
+    public const int Everything = -1;
+    public static int Of(params int[] layers)
+    {
+        int m = 0;
+        foreach (var l in layers) m |= 1 << l;
+        return m;
+    }
+}

@@ -1,0 +1,207 @@
+using ThrottleBrawl.Engine.Core;
+
+namespace ThrottleBrawl.Engine.Physics;
+
+/// <summary>
+/// Moves bodies and reports overlaps: trigger enter/stay/exit and collision enter/exit, delivered to
+/// the behaviours of both colliders' objects (and of the body's object when the collider is a child).
+/// A pair is reported only when one side has a body; solid contacts also need one non-kinematic
+/// side. There is no contact response: the game moves things itself.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly uint[] _ignore = new uint[32];
+
+    // Reused per step so a steady frame allocates nothing.
+    private Collider[] _live = new Collider[256];
+    private Bounds[] _bounds = new Bounds[256];
+    private Rigidbody?[] _liveBodies = new Rigidbody?[256];
+    private int[] _order = new int[256];
+    private float[] _keys = new float[256];
+    private HashSet<long> _pairs = new();
+    private HashSet<long> _nextPairs = new();
+    private readonly Dictionary<long, (Collider A, Collider B)> _pairColliders = new();
+    private readonly List<long> _ended = new();
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Collider c) { c.PhysicsIndex = _colliders.Count; _colliders.Add(c); }
+
+    internal void Remove(Collider c)
+    {
+        int i = c.PhysicsIndex;
+        if (i < 0 || i >= _colliders.Count || !ReferenceEquals(_colliders[i], c)) i = _colliders.IndexOf(c);
+        if (i < 0) return;
+        int last = _colliders.Count - 1;
+        _colliders[i] = _colliders[last];
+        _colliders[i].PhysicsIndex = i;
+        _colliders.RemoveAt(last);
+        c.PhysicsIndex = -1;
+    }
+
+    internal void AddBody(Rigidbody b) => _bodies.Add(b);
+    internal void RemoveBody(Rigidbody b) => _bodies.Remove(b);
+
+    internal void OnSceneUnloaded()
+    {
+        _pairs.RemoveWhere(k => !_pairColliders.TryGetValue(k, out var p) || p.A.IsDestroyed || p.B.IsDestroyed);
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (ignore) { _ignore[a] |= 1u << b; _ignore[b] |= 1u << a; }
+        else { _ignore[a] &= ~(1u << b); _ignore[b] &= ~(1u << a); }
+    }
+
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, Gravity);
+        DetectAndReport();
+    }
+
+    private void Gather(out int n)
+    {
+        n = 0;
+        if (_live.Length < _colliders.Count)
+        {
+            int size = _colliders.Count * 2;
+            _live = new Collider[size]; _bounds = new Bounds[size]; _liveBodies = new Rigidbody?[size];
+            _order = new int[size]; _keys = new float[size];
+        }
+        foreach (var c in _colliders)
+        {
+            if (!c.IsLive) continue;
+            _live[n] = c;
+            _bounds[n] = c.Bounds;
+            _liveBodies[n] = c.AttachedRigidbody;
+            _order[n] = n;
+            _keys[n] = _bounds[n].Min.Z;
+            n++;
+        }
+    }
+
+    private void DetectAndReport()
+    {
+        Gather(out int n);
+        Array.Sort(_keys, _order, 0, n);
+        _nextPairs.Clear();
+        for (int oi = 0; oi < n; oi++)
+        {
+            int i = _order[oi];
+            float maxZ = _bounds[i].Max.Z;
+            for (int oj = oi + 1; oj < n; oj++)
+            {
+                int j = _order[oj];
+                if (_bounds[j].Min.Z > maxZ) break;
+                var ri = _liveBodies[i]; var rj = _liveBodies[j];
+                if (ri is null && rj is null) continue;
+                if (ri is not null && ReferenceEquals(ri, rj)) continue;
+                var a = _live[i]; var b = _live[j];
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                if (!trigger && (ri is null || ri.IsKinematic) && (rj is null || rj.IsKinematic)) continue;
+                if ((_ignore[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0) continue;
+                if (!_bounds[i].Intersects(_bounds[j]) || !a.Overlaps(b)) continue;
+                long key = Key(a, b);
+                _nextPairs.Add(key);
+                if (!_pairs.Contains(key))
+                {
+                    _pairColliders[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+                    Report(a, b, trigger, enter: true, _bounds[i], _bounds[j]);
+                }
+                else if (trigger) ReportStay(a, b);
+            }
+        }
+        _ended.Clear();
+        foreach (var key in _pairs) if (!_nextPairs.Contains(key)) _ended.Add(key);
+        foreach (var key in _ended)
+        {
+            if (_pairColliders.Remove(key, out var p) && !p.A.IsDestroyed && !p.B.IsDestroyed && p.A.IsAttached && p.B.IsAttached)
+                Report(p.A, p.B, p.A.IsTrigger || p.B.IsTrigger, enter: false, default, default);
+        }
+        (_pairs, _nextPairs) = (_nextPairs, _pairs);
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    private static void Report(Collider a, Collider b, bool trigger, bool enter, in Bounds ba, in Bounds bb)
+    {
+        if (trigger)
+        {
+            Deliver(a, b, enter ? BehaviourHooks.TriggerEnter : BehaviourHooks.TriggerExit, null);
+            Deliver(b, a, enter ? BehaviourHooks.TriggerEnter : BehaviourHooks.TriggerExit, null);
+            return;
+        }
+        var ra = a.AttachedRigidbody; var rb = b.AttachedRigidbody;
+        var va = ra?.Velocity ?? Vector3.Zero; var vb = rb?.Velocity ?? Vector3.Zero;
+        var point = enter ? (Vector3.Max(ba.Min, bb.Min) + Vector3.Min(ba.Max, bb.Max)) * 0.5f : Vector3.Zero;
+        var hook = enter ? BehaviourHooks.CollisionEnter : BehaviourHooks.CollisionExit;
+        Deliver(a, b, hook, new Collision { Collider = b, Rigidbody = rb, RelativeVelocity = vb - va, Point = point });
+        Deliver(b, a, hook, new Collision { Collider = a, Rigidbody = ra, RelativeVelocity = va - vb, Point = point });
+    }
+
+    private static void ReportStay(Collider a, Collider b)
+    {
+        Deliver(a, b, BehaviourHooks.TriggerStay, null);
+        Deliver(b, a, BehaviourHooks.TriggerStay, null);
+    }
+
+    /// <summary>To the collider's own object, and to its body's object when that is a parent.</summary>
+    private static void Deliver(Collider self, Collider other, BehaviourHooks hook, Collision? collision)
+    {
+        if (self.PendingDestroy || self.IsDestroyed) return;
+        DeliverTo(self.GameObject, other, hook, collision);
+        var body = self.AttachedRigidbody;
+        if (body is not null && !ReferenceEquals(body.GameObject, self.GameObject)) DeliverTo(body.GameObject, other, hook, collision);
+    }
+
+    private static void DeliverTo(GameObject go, Collider other, BehaviourHooks hook, Collision? collision)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case BehaviourHooks.TriggerEnter: b.CallTriggerEnter(other); break;
+                    case BehaviourHooks.TriggerStay: b.CallTriggerStay(other); break;
+                    case BehaviourHooks.TriggerExit: b.CallTriggerExit(other); break;
+                    case BehaviourHooks.CollisionEnter: b.CallCollisionEnter(collision!); break;
+                    case BehaviourHooks.CollisionExit: b.CallCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{b.GetType().Name}.{hook} on \"{go.Name}\" failed: {e}"); }
+        }
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f) return false;
+        var dir = direction / len;
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || (!hitTriggers && c.IsTrigger) || !c.IsLive) continue;
+            if (c.Raycast(origin, dir, best, out float d, out var normal) && d <= best)
+            {
+                best = d;
+                hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
+                found = true;
+            }
+        }
+        return found;
+    }
+}
