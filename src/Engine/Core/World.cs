@@ -30,6 +30,8 @@ public sealed partial class World
     internal readonly List<IFrameSystem> Systems = new();
 
     public PhysicsWorld Physics { get; } = new();
+    /// <summary>Every mesh renderer, for the backend's draw pass.</summary>
+    public List<Rendering.MeshRenderer> Renderers { get; } = new(512);
     public Scene ActiveScene { get; internal set; } = new("Untitled", -1);
     public IReadOnlyList<GameObject> Objects => _objects;
 

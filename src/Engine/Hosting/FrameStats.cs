@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace ThrottleBrawl.Engine.Hosting;
+
+/// <summary>Frame CPU times and allocations for --benchmark; skips the warm-up frames.</summary>
+public sealed class FrameStats(int warmupFrames = 120)
+{
+    private readonly List<double> _micros = new(1 << 16);
+    private readonly List<long> _bytes = new(1 << 16);
+    private long _startTicks;
+    private long _startBytes;
+    private int _frames;
+
+    public void Begin()
+    {
+        _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        _startTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void End()
+    {
+        long t = Stopwatch.GetTimestamp();
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        if (++_frames <= warmupFrames) return;
+        _micros.Add((t - _startTicks) * 1e6 / Stopwatch.Frequency);
+        _bytes.Add(b - _startBytes);
+    }
+
+    public int Measured => _micros.Count;
+
+    public string Report(string label, double? fps = null)
+    {
+        if (_micros.Count == 0) return $"{label}: no frames measured (warm-up is {warmupFrames} frames)";
+        var sorted = _micros.ToArray();
+        Array.Sort(sorted);
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1)))];
+        var bytes = _bytes.ToArray();
+        Array.Sort(bytes);
+        double meanBytes = bytes.Average();
+        long medianBytes = bytes[bytes.Length / 2];
+        var s = $"{label}: frames={sorted.Length} cpu_us p50={P(0.5):F1} p99={P(0.99):F1} max={sorted[^1]:F1} " +
+                $"alloc_bytes_per_frame median={medianBytes} mean={meanBytes:F1}";
+        if (fps is not null) s += $" fps={fps:F1}";
+        return s;
+    }
+}

@@ -1,0 +1,15 @@
+namespace ThrottleBrawl.Engine.Input;
+
+/// <summary>The keys the game and its scripts name.</summary>
+public enum KeyCode
+{
+    None,
+    Up, Down, Left, Right, Space, Escape, Enter, Backspace, Tab,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Gamepad buttons arrive as keys so the game reads one kind of input.
+    PadA, PadB, PadX, PadY, PadLB, PadRB, PadLT, PadRT, PadStart, PadBack,
+    PadUp, PadDown, PadLeft, PadRight,
+}

@@ -1,0 +1,103 @@
+namespace ThrottleBrawl.Engine.Rendering;
+
+public enum DrawKind { Rect, Texture, Text, RadialFill, Line }
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>A rectangle in virtual screen units (1280×800, origin top left, y down).</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+    public static Rect FromCenter(Vector2 c, Vector2 size) => new(c.X - size.X * 0.5f, c.Y - size.Y * 0.5f, size.X, size.Y);
+}
+
+/// <summary>One 2D drawing command. Texture commands use Uv as (u0, v0, u1, v1).</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Rect Rect;
+    public Color Color;
+    public Texture2D? Texture;
+    public Vector4 Uv;
+    public string? Text;
+    public float FontSize;
+    public TextAnchor Anchor;
+    public bool Bold;
+    public Color OutlineColor;
+    /// <summary>Radial fill: amount 0..1 clockwise from the top. Line: thickness. Rect: corner radius.</summary>
+    public float Amount;
+    /// <summary>Clip rectangle (scroll views); Width 0 means none.</summary>
+    public Rect Clip;
+}
+
+/// <summary>
+/// The 2D layer of a frame: UI canvases first, then the immediate-mode GUI. Commands are reused
+/// frame to frame so steady frames do not allocate.
+/// </summary>
+public sealed class DrawList2D
+{
+    public const float VirtualWidth = 1280f;
+    public const float VirtualHeight = 800f;
+
+    private DrawCommand[] _items = new DrawCommand[512];
+    private Rect _clip;
+
+    public int Count { get; private set; }
+    public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
+
+    /// <summary>Measures text in virtual units; the window backend sets the real font's measure.</summary>
+    public static Func<string, float, Vector2> MeasureText { get; set; } = (s, size) => new Vector2(s.Length * size * 0.55f, size);
+
+    public void Clear() { Count = 0; _clip = default; }
+
+    public void PushClip(Rect r) => _clip = r;
+    public void PopClip() => _clip = default;
+
+    private ref DrawCommand Next()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[Count++];
+        c = default;
+        c.Clip = _clip;
+        return ref c;
+    }
+
+    public void Rect(Rect r, Color color, float cornerRadius = 0f)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.Rect; c.Rect = r; c.Color = color; c.Amount = cornerRadius;
+    }
+
+    public void Texture(Rect r, Texture2D texture, Color tint, Vector4? uv = null)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.Texture; c.Rect = r; c.Texture = texture; c.Color = tint; c.Uv = uv ?? new Vector4(0, 0, 1, 1);
+    }
+
+    public void Text(Rect r, string text, float size, Color color, TextAnchor anchor = TextAnchor.UpperLeft, bool bold = false, Color? outline = null)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.Text; c.Rect = r; c.Text = text; c.FontSize = size; c.Color = color; c.Anchor = anchor; c.Bold = bold;
+        c.OutlineColor = outline ?? Color.Clear;
+    }
+
+    public void RadialFill(Rect r, float amount, Color color, Texture2D? texture = null)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.RadialFill; c.Rect = r; c.Amount = amount; c.Color = color; c.Texture = texture;
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        ref var c = ref Next();
+        c.Kind = DrawKind.Line; c.Rect = new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y); c.Amount = thickness; c.Color = color;
+    }
+}
