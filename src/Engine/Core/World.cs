@@ -35,7 +35,10 @@ public sealed partial class World
     public Scene ActiveScene { get; internal set; } = new("Untitled", -1);
     public IReadOnlyList<GameObject> Objects => _objects;
 
-    private World() { }
+    private World()
+    {
+        Systems.Add(new Animation.AnimationSystem());
+    }
 
     /// <summary>Drops every object and starts an empty world; class-wide state of the engine is reset.</summary>
     public static World Reset()

@@ -1,0 +1,14 @@
+namespace ThrottleBrawl.Engine.Hosting;
+
+/// <summary>How a run goes: which scene, how long, what input, what to record.</summary>
+public sealed class HostOptions
+{
+    public string? Scene { get; set; }
+    public int? Frames { get; set; }
+    public int Seed { get; set; } = 1;
+    public InputScript? Script { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public int ScreenshotFrame { get; set; } = 60;
+    public bool Benchmark { get; set; }
+    public bool Headless { get; set; }
+}
