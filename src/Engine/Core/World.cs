@@ -38,6 +38,7 @@ public sealed partial class World
     private World()
     {
         Systems.Add(new Animation.AnimationSystem());
+        Systems.Add(Audio.AudioEngine.Mixer);
     }
 
     /// <summary>Drops every object and starts an empty world; class-wide state of the engine is reset.</summary>

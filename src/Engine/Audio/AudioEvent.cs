@@ -1,0 +1,13 @@
+namespace ThrottleBrawl.Engine.Audio;
+
+/// <summary>One sound that was started: what, by whom, how, and in which frame.</summary>
+public readonly record struct AudioEvent(
+    string Clip,
+    string Source,
+    AudioEventKind Kind,
+    bool Loop,
+    float Volume,
+    int Frame)
+{
+    public bool IsOneShot => Kind != AudioEventKind.Play;
+}
