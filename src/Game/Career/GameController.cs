@@ -1,0 +1,120 @@
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Garage;
+using ThrottleBrawl.Menus;
+using ThrottleBrawl.Race;
+
+namespace ThrottleBrawl.Career;
+
+/// <summary>
+/// The run's progress holder: what the player picked, what is unlocked, the cash of the race
+/// being entered, and the persistent managers. Lives on the keeper object for the whole run.
+/// </summary>
+public class GameController : Singleton<GameController>
+{
+    /// <summary>Levels per mission.</summary>
+    public const int LevelsPerMission = 15;
+
+    /// <summary>Missions whose progress is recorded; winning past the last one records nothing new.</summary>
+    public const int RecordedMissions = 2;
+
+    public int SelectedMission = 1;
+    public int SelectedLevel = 1;
+    public int unlockedMissions { get; set; }
+    public int unlockedLevels { get; set; }
+    public SoundController? soundController;
+    public StoreManager? storeManager;
+    public ScoreManager? scoreManager;
+    public bool IsLevelSelection = false;
+    public CoinsOffersPanel? ref_coinsOfferPanel;
+    public Behaviour? ref_UIController;
+    public bool canCall = true;
+    public int Game_Cash = 0;
+    public int SelectedGameMode { get; set; } = 0;
+    public int bikeSelected = 1;
+    public int selectedStage = 1;
+
+    protected override void Start()
+    {
+        if (PlayerPrefs.HasKey(UnlockedProgress.Key))
+        {
+            (unlockedMissions, unlockedLevels, _) = UnlockedProgress.Read();
+        }
+        else
+        {
+            PlayerPrefs.SetString(UnlockedProgress.Key, UnlockedProgress.FirstStage);
+            unlockedMissions = 1;
+            unlockedLevels = 1;
+        }
+        Log.Info("UK:: unlocked Missions " + PlayerPrefs.GetString(UnlockedProgress.Key, UnlockedProgress.FirstStage));
+    }
+
+    public int getUnlockedMissions()
+    {
+        var (mission, level, valid) = UnlockedProgress.Read();
+        unlockedMissions = mission;
+        // An unreadable value puts the whole pair back to 1_1, not just this half.
+        if (!valid) unlockedLevels = level;
+        return unlockedMissions;
+    }
+
+    public int getUnlockedLevels()
+    {
+        var (mission, level, valid) = UnlockedProgress.Read();
+        unlockedLevels = level;
+        if (!valid) unlockedMissions = mission;
+        return unlockedLevels;
+    }
+
+    /// <summary>
+    /// Called when a race is won: opens the next level when the won level is the highest open one.
+    /// 0 = nothing opened, 1 = next level of the mission, 2 = first level of the next mission.
+    /// </summary>
+    public int UnlockNextStage()
+    {
+        Log.Info(" unlockedMissions : " + unlockedMissions + "  selectedMission :" + SelectedMission);
+        Log.Info(" selectedStage : " + SelectedLevel + "  unlockedStages : " + unlockedLevels);
+        Log.Info(" selectedStage : " + SelectedLevel + "  unlockedStages : " + unlockedLevels);
+        Log.Info(" unlocked  " + PlayerPrefs.GetString(UnlockedProgress.Key, "null"));
+
+        int result = 0;
+        // A replayed level that is already behind the frontier opens nothing.
+        if (SelectedMission == unlockedMissions && SelectedLevel == unlockedLevels)
+        {
+            if (SelectedLevel < LevelsPerMission)
+            {
+                unlockedLevels = SelectedLevel + 1;
+                PlayerPrefs.SetString(UnlockedProgress.Key, unlockedMissions + "_" + unlockedLevels);
+                result = 1;
+            }
+            else if (SelectedLevel == LevelsPerMission)
+            {
+                unlockedMissions += 1;
+                unlockedLevels = 1;
+                if (unlockedMissions <= RecordedMissions)
+                    PlayerPrefs.SetString(UnlockedProgress.Key, unlockedMissions + "_1");
+                result = 2;
+            }
+        }
+
+        Log.Info(" unlocked after " + PlayerPrefs.GetString(UnlockedProgress.Key, "null"));
+        return result;
+    }
+
+    /// <summary>True while location <paramref name="index"/> is still locked (callers read it that way).</summary>
+    public bool getisUnlocked(int index) => PlayerPrefs.GetInt("track_locked" + index, 0) == 0;
+
+    /// <summary>Charges the entry fee: half of <see cref="Game_Cash"/>, which holds the prize.</summary>
+    public void deductCash()
+    {
+        if (storeManager != null) storeManager.consumeCoins(Game_Cash / 2);
+    }
+
+    public void setwiningCash(int cash) => Game_Cash = cash;
+
+    public int getcashAmount() => Game_Cash;
+
+    public void SetGameMode(int mode) => SelectedGameMode = mode;
+
+    public int GetGameMode() => SelectedGameMode;
+}

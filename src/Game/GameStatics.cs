@@ -1,0 +1,16 @@
+using ThrottleBrawl.Career;
+
+namespace ThrottleBrawl;
+
+/// <summary>
+/// Class-wide state of the game's components. The engine keeps it across worlds, so the host
+/// calls <see cref="Reset"/> whenever it starts a run.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        SingletonManager.ResetStatics();
+        StoreManager.ResetStatics();
+    }
+}

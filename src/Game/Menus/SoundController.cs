@@ -1,0 +1,8 @@
+using ThrottleBrawl.Engine.Core;
+
+namespace ThrottleBrawl.Menus;
+
+// filled in with the race audio
+public class SoundController : Behaviour
+{
+}

@@ -1,0 +1,7 @@
+namespace ThrottleBrawl.Game.Tests;
+
+/// <summary>Tests that run the game share the engine's world, log and store: one at a time.</summary>
+[CollectionDefinition("Game", DisableParallelization = true)]
+public class GameCollection
+{
+}
