@@ -1,0 +1,74 @@
+using ThrottleBrawl.Engine.Core;
+
+namespace ThrottleBrawl.Engine.Tests.Core;
+
+[Collection("Engine")]
+public class MessageTests : WorldTest
+{
+    private sealed class Receiver : Behaviour
+    {
+        public List<string> Got = new();
+        private void make_cars() => Got.Add($"{Name}:make_cars");
+        public void make_next_path(int n) => Got.Add($"{Name}:path{n}");
+        public void Lane_Move() => Got.Add($"{Name}:lane");
+    }
+
+    private static (GameObject root, GameObject mid, GameObject leaf, List<string> got) Chain()
+    {
+        var got = new List<string>();
+        var root = new GameObject("root"); var mid = new GameObject("mid"); var leaf = new GameObject("leaf");
+        mid.Transform.SetParent(root.Transform);
+        leaf.Transform.SetParent(mid.Transform);
+        foreach (var go in new[] { root, mid, leaf }) go.AddComponent<Receiver>().Got = got;
+        return (root, mid, leaf, got);
+    }
+
+    [Fact]
+    public void Send_reaches_every_component_of_the_object_with_its_argument()
+    {
+        var go = new GameObject("spawner");
+        var got = new List<string>();
+        go.AddComponent<Receiver>().Got = got;
+        go.AddComponent<Receiver>().Got = got;
+        go.SendMessage("make_cars");
+        go.SendMessage("make_next_path", 6);
+        Assert.Equal(["spawner:make_cars", "spawner:make_cars", "spawner:path6", "spawner:path6"], got);
+    }
+
+    [Fact]
+    public void Upwards_goes_through_parents_and_broadcast_through_children()
+    {
+        var (root, mid, leaf, got) = Chain();
+        leaf.SendMessageUpwards("Lane_Move");
+        Assert.Equal(["leaf:lane", "mid:lane", "root:lane"], got);
+        got.Clear();
+        root.BroadcastMessage("Lane_Move");
+        Assert.Equal(["root:lane", "mid:lane", "leaf:lane"], got);
+        got.Clear();
+        mid.SetActive(false);
+        root.BroadcastMessage("Lane_Move");
+        Assert.Equal(["root:lane"], got); // inactive children hear nothing
+    }
+
+    [Fact]
+    public void Missing_receiver_is_an_error_only_when_a_receiver_is_required()
+    {
+        var go = new GameObject("camera");
+        go.SendMessage("play_brake_sound", SendMessageOptions.DontRequireReceiver);
+        Assert.Empty(Log.Lines);
+        go.SendMessage("play_brake_sound");
+        Assert.Single(Log.Lines, l => l.Contains("play_brake_sound") && l.Contains("no receiver"));
+    }
+
+    [Fact]
+    public void Message_to_a_destroyed_object_does_nothing()
+    {
+        var go = new GameObject("gone");
+        var r = go.AddComponent<Receiver>();
+        EngineObject.Destroy(go);
+        Frame();
+        go.SendMessage("make_cars");
+        Assert.Empty(r.Got);
+        Assert.Empty(Log.Lines);
+    }
+}
