@@ -1,0 +1,7 @@
+namespace ThrottleBrawl.Engine.Audio;
+
+public enum FilterMode
+{
+    LowPass,
+    HighPass,
+}
