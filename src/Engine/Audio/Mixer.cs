@@ -167,7 +167,7 @@ public sealed class Mixer : IFrameSystem
         return false;
     }
 
-    /// <summary>Identity below the knee, then a tanh bend that never reaches ±1.</summary>
+    /// <summary>Identity below the knee, then a tanh bend that approaches ±1 and never passes it.</summary>
     public static float SoftClip(float x)
     {
         float a = MathF.Abs(x);
