@@ -1,6 +1,9 @@
 namespace ThrottleBrawl.Engine.Audio;
 
-/// <summary>One sound that was started: what, by whom, how, and in which frame.</summary>
+/// <summary>
+/// One sound that was started: what, by whom, how, and in which frame. Frame is the frame count at
+/// the call, so a call made between frames carries the frame that just ended.
+/// </summary>
 public readonly record struct AudioEvent(
     string Clip,
     string Source,
