@@ -1,1 +1,4 @@
-﻿Console.WriteLine("Hello, World!");
+using BenchmarkDotNet.Running;
+
+// dotnet run -c Release --project bench/ThrottleBrawl.Bench -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(ThrottleBrawl.Bench.EngineBenchmarks).Assembly).Run(args);
