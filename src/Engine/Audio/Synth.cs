@@ -169,7 +169,8 @@ public static class Synth
     /// <summary>
     /// Makes any sound loop seamlessly by folding its last fadeSamples over its start (the tail fades
     /// out as the head fades in). The result is fadeSamples shorter. Use it for noise and other
-    /// sounds whose phase cannot be snapped.
+    /// sounds whose phase cannot be snapped. To layer it with a snapped loop of N samples, render
+    /// N + fadeSamples and fold that.
     /// </summary>
     public static float[] CrossfadeLoop(ReadOnlySpan<float> samples, int fadeSamples)
     {

@@ -207,6 +207,34 @@ public class SynthTests
     }
 
     [Fact]
+    public void Snapped_tones_and_folded_noise_layer_into_one_seamless_loop()
+    {
+        // the recipe for an engine loop: harmonics snapped to the loop, rumble folded to the same length
+        int n = Synth.SampleCount(0.5f, Sr);
+        const int fade = 1500;
+        var body = new float[n];
+        foreach (var (hz, amp) in new[] { (61.7f, 0.4f), (123.4f, 0.2f), (185.1f, 0.1f) })
+        {
+            var osc = new Oscillator(Waveform.Triangle, Synth.LoopFrequency(hz, n, Sr), amp);
+            osc.RenderAdd(body, Sr);
+        }
+        const int preRoll = 2000; // let the filter settle so the rumble does not start at zero
+        var rumble = Synth.Noise((n + fade + preRoll) / (float)Sr, Sr, 0.5f, seed: 3);
+        OnePoleFilter.LowPass(150f, Sr).Process(rumble);
+        rumble = rumble[preRoll..];
+        var folded = Synth.CrossfadeLoop(rumble, fade);
+        Assert.Equal(n, folded.Length);
+
+        var cut = (float[])body.Clone();
+        Synth.MixInto(cut, rumble.AsSpan(0, n));
+        Assert.True(Math.Abs(cut[0] - cut[^1]) > 2 * MaxStep(cut)); // a plain cut would click
+
+        Synth.MixInto(body, folded);
+        var twice = Synth.Concat(body, body);
+        Assert.True(MaxStep(twice) <= MaxStep(body) * 1.001f, $"seam {Math.Abs(body[0] - body[^1])}, body {MaxStep(body)}");
+    }
+
+    [Fact]
     public void Trimming_at_a_zero_crossing_closes_the_loop()
     {
         var tone = Synth.Tone(Waveform.Sine, 97.3f, 0.5f, Sr); // not a whole number of cycles
