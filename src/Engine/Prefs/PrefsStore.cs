@@ -388,6 +388,10 @@ public sealed class PrefsStore : IDisposable
 
     private string? OpenAndLoad(int busySeconds)
     {
+        // SQLite takes a file shorter than its header for an empty database and would overwrite it.
+        string? header = CheckHeader();
+        if (header != null) return header;
+
         var settings = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
@@ -453,6 +457,18 @@ public sealed class PrefsStore : IDisposable
             if (problem != null) return problem;
         }
         return null;
+    }
+
+    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
+    private string? CheckHeader()
+    {
+        if (!File.Exists(Path)) return null;
+        using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return null;
+        Span<byte> start = stackalloc byte[SqliteHeader.Length];
+        int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        return read == start.Length && start.SequenceEqual(SqliteHeader) ? null : "it is not an SQLite file";
     }
 
     private string? LoadRows()
