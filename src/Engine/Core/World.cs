@@ -38,6 +38,7 @@ public sealed partial class World
     private World()
     {
         Systems.Add(new Animation.AnimationSystem());
+        Systems.AddRange([new Ui.UiSystem(), new Ui.TweenSystem(), new Gui.GuiSystem()]);
         Systems.Add(Audio.AudioEngine.Mixer);
     }
 
