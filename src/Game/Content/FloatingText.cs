@@ -1,0 +1,44 @@
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Rendering;
+
+namespace ThrottleBrawl.Content;
+
+/// <summary>
+/// A score that pops up over the road ("+300"): a point in the world drawn as a label on the
+/// screen. It swells in, floats up, fades and removes itself.
+/// </summary>
+public sealed class FloatingText : Behaviour
+{
+    public string text = "";
+    public Color color = Palette.ScoreText;
+    public float font_size = 40f;
+    public float lifetime = 1.1f;
+    public float rise_speed = 1.6f;
+
+    private float _age;
+    private float _rise;
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        _rise += rise_speed * Time.DeltaTime;
+        if (_age >= lifetime) Destroy(GameObject);
+    }
+
+    protected override void OnGUI()
+    {
+        if (text.Length == 0) return;
+        var cam = Camera.Main;
+        if (cam is null) return;
+        var screen = cam.WorldToScreenPoint(Transform.Position + new Vector3(0, _rise, 0));
+        if (screen.Z <= 0f) return;
+        float u = Mathf.Clamp01(_age / lifetime);
+        // Pop: overshoot to 125 % in the first tenth of a second, settle, then fade out over the last third.
+        float pop = _age < 0.1f ? 0.6f + 6.5f * _age : 1.25f - Mathf.Clamp01((_age - 0.1f) / 0.15f) * 0.25f;
+        float alpha = u < 0.66f ? 1f : 1f - (u - 0.66f) / 0.34f;
+        float size = font_size * pop;
+        var rect = new Rect(screen.X - 200f, screen.Y - size * 0.6f, 400f, size * 1.2f);
+        Frame2D.Current.Text(rect, text, size, color.WithAlpha(alpha), TextAnchor.MiddleCenter, bold: true,
+            outline: Palette.TextOutline.WithAlpha(alpha * 0.85f));
+    }
+}

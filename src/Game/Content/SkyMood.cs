@@ -1,0 +1,47 @@
+using ThrottleBrawl.Data;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Rendering;
+
+namespace ThrottleBrawl.Content;
+
+/// <summary>
+/// On the main camera: fades the sky, fog and ambient light between the location's day and night
+/// looks. It hears the same "day" and "night" messages as the light's controller and fades at the
+/// same pace (up in 2 s, down in 4 s), so sky and light always agree.
+/// </summary>
+public sealed class SkyMood : Behaviour
+{
+    public const float NightLevel = 0.2f, DayLevel = 0.6f;
+
+    public LocationLook? look;
+    public bool is_day = true;
+    /// <summary>0.2 at night to 0.6 by day, like the light's own level; the race opens at 0.2 and brightens.</summary>
+    public float level = NightLevel;
+
+    /// <summary>0 at night, 1 by day.</summary>
+    public float Daylight => Mathf.Clamp01((level - NightLevel) / (DayLevel - NightLevel));
+
+    protected override void Start() => Apply();
+
+    private void day() => is_day = true;
+
+    private void night() => is_day = false;
+
+    protected override void Update()
+    {
+        float target = is_day ? DayLevel : NightLevel;
+        if (level == target) return;
+        level = Mathf.MoveTowards(level, target, (is_day ? 0.2f : 0.1f) * Time.DeltaTime);
+        Apply();
+    }
+
+    public void Apply()
+    {
+        if (look is null) return;
+        var mix = SkyColors.Lerp(look.Night, look.Day, Daylight);
+        RenderSettings.SkyTop = mix.SkyTop;
+        RenderSettings.SkyHorizon = mix.SkyHorizon;
+        RenderSettings.FogColor = mix.Fog;
+        RenderSettings.AmbientLight = mix.Ambient;
+    }
+}
