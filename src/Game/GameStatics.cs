@@ -12,5 +12,7 @@ public static class GameStatics
     {
         SingletonManager.ResetStatics();
         StoreManager.ResetStatics();
+        Menus.SoundController.ResetStatics();
+        Garage.BikeSelectionUI1.ResetStatics();
     }
 }
