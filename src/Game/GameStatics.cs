@@ -14,5 +14,7 @@ public static class GameStatics
         StoreManager.ResetStatics();
         Menus.SoundController.ResetStatics();
         Garage.BikeSelectionUI1.ResetStatics();
+        World.rocket.ResetStatics();
+        Menus.main_menu.game_mode = 0;
     }
 }

@@ -29,7 +29,7 @@ public class StoreManager : Behaviour
     {
         if (isCreated)
         {
-            World.DestroyImmediate(GameObject);
+            Engine.Core.World.DestroyImmediate(GameObject);
             return;
         }
         isCreated = true;

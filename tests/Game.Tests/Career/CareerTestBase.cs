@@ -3,6 +3,9 @@ using ThrottleBrawl.Engine.Prefs;
 
 namespace ThrottleBrawl.Game.Tests.Career;
 
+// The game has a namespace of the same name.
+using World = ThrottleBrawl.Engine.Core.World;
+
 /// <summary>A fresh world, an empty in-memory store, cleared class-wide state and a recording log.</summary>
 public abstract class CareerTestBase : IDisposable
 {

@@ -5,6 +5,9 @@ using ThrottleBrawl.Engine.Prefs;
 
 namespace ThrottleBrawl.Game.Tests.Career;
 
+// The game has a namespace of the same name.
+using World = ThrottleBrawl.Engine.Core.World;
+
 [Collection("Game")]
 public class SingletonTests : CareerTestBase
 {

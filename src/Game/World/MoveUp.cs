@@ -1,0 +1,34 @@
+using System.Collections;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Physics;
+
+namespace ThrottleBrawl.World;
+
+/// <summary>On a rider's hit volume: a landed punch or kick throws the rider up, and half a second later puts it back on the road.</summary>
+public class MoveUp : Behaviour
+{
+    internal Rigidbody? enimyrigbody;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Hero_Leg") && !other.CompareTag("Bat")) return;
+        var parent = Transform.Parent;
+        enimyrigbody = parent != null ? parent.GameObject.GetComponent<Rigidbody>() : null;
+        if (enimyrigbody == null) return;
+        enimyrigbody.Constraints = RigidbodyConstraints.None;
+        enimyrigbody.AddForce(new Vector3(0f, 100f, 100f), ForceMode.Impulse);
+        StartCoroutine(land(enimyrigbody));
+    }
+
+    private static IEnumerator land(Rigidbody body)
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (body == null) yield break;
+        var p = body.Transform.Position;
+        body.Transform.Position = new Vector3(p.X, 0f, p.Z);
+        // No ground stops the throw here, so the rider would keep flying on the impulse.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+    }
+}
