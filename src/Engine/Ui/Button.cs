@@ -7,7 +7,8 @@ namespace ThrottleBrawl.Engine.Ui;
 /// A pressable widget. <see cref="OnPress"/> fires when a pointer goes down on it, <see cref="OnRelease"/>
 /// when that pointer comes up (anywhere), and <see cref="OnClick"/> after the release when the pointer
 /// came up over the button without dragging a scroll view. Held buttons (throttle, brake) use press
-/// and release; several fingers may hold one button, which is released when the last one lifts.
+/// and release; several fingers may hold one button, which is released (and clicked, if the finger
+/// is over it) when the last one lifts.
 /// A button that is switched off or hidden while held is released at once, so nothing stays held.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
@@ -63,7 +64,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
     {
-        if (!_clickable.Remove(eventData.FingerId) || !IsInteractable()) return;
+        // While another finger still holds the button this lift is not the end of the press.
+        if (!_clickable.Remove(eventData.FingerId) || _holders.Count > 0 || !IsInteractable()) return;
         OnClick.Invoke();
     }
 

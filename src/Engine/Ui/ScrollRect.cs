@@ -194,7 +194,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (!HasContent || IsDragging) return;
         _dragFinger = eventData.FingerId;
         _snapping = false;
-        _pointerStart = eventData.Position;
+        // From where the finger went down, so the content stays under it (no lost threshold).
+        _pointerStart = eventData.PressPosition;
         _contentStart = Content!.AnchoredPosition;
         _dragStartTime = Time.UnscaledTime;
         OnBeginDrag.Invoke(eventData);
