@@ -69,7 +69,7 @@ public static class EffectModels
         var coreMesh = new MeshBuilder().Blob(Vector3.Zero, Vector3.One, Palette.FireCore, 4, 8, 0.1f, 5).Build("fire_core");
         var smokeMesh = new MeshBuilder().Blob(Vector3.Zero, Vector3.One, Palette.Smoke, 4, 7, 0.22f, 9).Build("smoke");
         var burst = go.AddComponent<EffectBurst>();
-        burst.lifetime = 1.7f;
+        burst.lifetime = 1.5f;
         void Piece(string name, Mesh mesh, bool unlit, Vector3 at, Vector3 drift, float from, float to, float delay, float fade)
         {
             var p = new GameObject(name);

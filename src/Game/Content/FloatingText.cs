@@ -18,6 +18,9 @@ public sealed class FloatingText : Behaviour
     private float _age;
     private float _rise;
 
+    /// <summary>Sent by name by whoever spawns the label (the near-miss volume writes "+score").</summary>
+    public void SetText(string value) => text = value ?? "";
+
     protected override void Update()
     {
         _age += Time.DeltaTime;

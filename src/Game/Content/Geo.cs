@@ -113,6 +113,23 @@ public static class Geo
     public static MeshBuilder Ground(this MeshBuilder mb, float x0, float x1, float z0, float z1, float y, Color col) =>
         mb.Plane(new Vector3((x0 + x1) * 0.5f, y, (z0 + z1) * 0.5f), x1 - x0, z1 - z0, col);
 
+    /// <summary>
+    /// Darkens faces turned away from a fixed direction, in the vertex colours. For scenery that is
+    /// shown without a main light (the dusk location), so hills and trees keep their form.
+    /// </summary>
+    public static void BakeShade(Mesh mesh, Vector3 towardLight, float strength)
+    {
+        var l = Vector3.Normalize(towardLight);
+        var cols = (Color[])mesh.Colors.Clone();
+        for (int i = 0; i < cols.Length; i++)
+        {
+            float d = Vector3.Dot(mesh.Normals[i], l);
+            float k = 1f - strength + strength * (0.5f + 0.5f * d);
+            cols[i] = new Color(cols[i].R * k, cols[i].G * k, cols[i].B * k, cols[i].A);
+        }
+        mesh.Set(mesh.Vertices, mesh.Normals, mesh.Uvs, cols, mesh.Triangles);
+    }
+
     /// <summary>An unlit material (lamps, lights, sky pieces).</summary>
     public static Material Glow(string name, Color? tint = null) => new() { Name = name, Unlit = true, Color = tint ?? Color.White };
 
