@@ -9,7 +9,7 @@ namespace ThrottleBrawl.Engine.Gui;
 /// </summary>
 public sealed class GUISkin
 {
-    private static readonly HashSet<string> Missing = new();
+    private readonly HashSet<string> _missing = new();
     private GUIStyle[] _customStyles = [];
 
     public string Name { get; set; } = "skin";
@@ -68,7 +68,7 @@ public sealed class GUISkin
     {
         var s = FindStyle(name);
         if (s is not null) return s;
-        if (Missing.Add(Name + "/" + name)) Log.Warning($"GUI skin \"{Name}\" has no style \"{name}\"; using the label style");
+        if (_missing.Add(name)) Log.Warning($"GUI skin \"{Name}\" has no style \"{name}\"; using the label style");
         return Label;
     }
 }

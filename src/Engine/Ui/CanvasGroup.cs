@@ -5,7 +5,8 @@ namespace ThrottleBrawl.Engine.Ui;
 /// <summary>
 /// Fades and switches input for a whole branch: alpha multiplies into every graphic below, and the
 /// flags turn off widgets (interactable) or hit-testing (blocks raycasts) below. Nested groups combine
-/// unless <see cref="IgnoreParentGroups"/> is set.
+/// unless <see cref="IgnoreParentGroups"/> is set. A branch whose combined alpha is 0 is not hit
+/// either, so a faded-out panel left active cannot swallow clicks meant for what is under it.
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {

@@ -107,7 +107,9 @@ internal sealed class UiPass
         {
             if (comps[i] is not Graphic g || !g.Enabled || g.PendingDestroy) continue;
             bool visible = clip.Width <= 0f || screen.Overlaps(clip);
-            if (g.RaycastTarget && blocks && visible) Hits.Add(new UiHit(g, screen, clip));
+            // A branch faded out by its group is gone for pointers too; a transparent image on its own
+            // is a deliberate invisible hit area and still counts.
+            if (g.RaycastTarget && blocks && alpha > 0f && visible) Hits.Add(new UiHit(g, screen, clip));
             if (_list is not null && visible && alpha > 0f)
             {
                 if (clip.Width > 0f) _list.PushClip(clip); else _list.PopClip();

@@ -18,6 +18,7 @@ public sealed class PointerTests
     [InlineData("upper image disabled", "lower")]
     [InlineData("upper under a group that lets rays through", "lower")]
     [InlineData("upper transparent", "upper")]
+    [InlineData("upper under a group faded to nothing", "lower")]
     [InlineData("upper on a lower-sorted canvas", "lower")]
     [InlineData("plain panel over both", "none")]
     [InlineData("upper not interactable", "none")]
@@ -36,6 +37,7 @@ public sealed class PointerTests
             case "upper image disabled": upperImage.Enabled = false; break;
             case "upper under a group that lets rays through": holder.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
             case "upper transparent": upperImage.Color = Color.Clear; break;
+            case "upper under a group faded to nothing": holder.GameObject.AddComponent<CanvasGroup>().Alpha = 0f; break;
             case "upper on a lower-sorted canvas":
                 canvas.SortOrder = 5;
                 holder.Transform.SetParent(UiHarness.Canvas("back", 1).Transform, false);
