@@ -16,6 +16,8 @@ public class camera_shake : Behaviour
     public Quaternion OriginalRot;
     public bool called = false;
 
+    private const float SpentBelow = 1e-6f;
+
     protected override void Start() => Shaking = false;
 
     protected override void Update()
@@ -29,6 +31,9 @@ public class camera_shake : Behaviour
                 Transform.Position = new Vector3(OriginalPos.X + Rng.Range(-ShakeIntensity, ShakeIntensity), OriginalPos.Y, OriginalPos.Z);
                 ShakeIntensity -= ShakeDecay;
             }
+            // Ten steps of 0.01 leave a float crumb above 0 (about 1.5e-8), which would add a sixth,
+            // motionless frame to a five-frame shake; a crumb counts as spent.
+            if (ShakeIntensity < SpentBelow) ShakeIntensity = 0f;
         }
         else if (Shaking)
         {
