@@ -167,6 +167,12 @@ public static class GUI
         }
     }
 
+    /// <summary>Held pointers stay held but no longer own a control.</summary>
+    internal static void DropPresses()
+    {
+        for (int i = 0; i < MaxPointers; i++) Pointers[i].HasHot = false;
+    }
+
     /// <summary>Forgets held pointers and state (a new world).</summary>
     internal static void ResetState()
     {

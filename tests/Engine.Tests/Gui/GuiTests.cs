@@ -221,4 +221,28 @@ public sealed class GuiTests
         Assert.Equal(new Rect(x, y, w, h), cmd.Rect);
         Assert.Equal(new Vector4(u0, v0, u1, v1), cmd.Uv);
     }
+
+    [Fact]
+    public void APressFromTheOldSceneDoesNotClickTheNewOne()
+    {
+        int clicksInB = 0;
+        SceneManager.ClearRegistrations();
+        try
+        {
+            SceneManager.Register("A", _ => MakeHud(() => GUI.Button(new Rect(100, 100, 200, 200), "Play")));
+            SceneManager.Register("B", _ => MakeHud(() => { if (GUI.Button(new Rect(100, 100, 200, 200), "Back")) clicksInB++; }));
+            SceneManager.LoadNow("A");
+            _ui.Frame();
+            _ui.Down(0, new Vector2(150, 150)); _ui.Frame();
+            SceneManager.LoadScene("B");
+            _ui.Frame();
+            _ui.Up(0); _ui.Frame();
+            Assert.Equal(0, clicksInB);
+            Assert.Equal("B", SceneManager.ActiveScene.Name);
+
+            _ui.Tap(new Vector2(150, 150));
+            Assert.Equal(1, clicksInB);
+        }
+        finally { SceneManager.ClearRegistrations(); }
+    }
 }

@@ -247,4 +247,33 @@ public sealed class PointerTests
         Assert.Equal(1, after);
         Assert.Contains(log.At(LogLevel.Error), l => l.Contains("boom"));
     }
+
+    [Fact]
+    public void ACopiedWidgetHasItsOwnStateAndEvents()
+    {
+        var canvas = UiHarness.Canvas();
+        var template = UiHarness.Button("item", canvas, new Rect(0, 0, 100, 100));
+        var label = UiHarness.Widget("label", template, new Rect(0, 0, 100, 30)).GameObject.AddComponent<Text>();
+        label.Value = "1";
+        template.TargetGraphic = template.GetComponent<Image>();
+        int templateClicks = 0;
+        template.OnClick.AddListener(() => templateClicks++);
+        template.GameObject.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template.GameObject, canvas.Transform).GetComponent<Button>()!;
+        copy.GameObject.SetActive(true);
+        copy.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(300, 0);
+        int copyClicks = 0;
+        copy.OnClick.AddListener(() => copyClicks++);
+
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+        _ui.Down(0, new Vector2(350, 50)); _ui.Frame();
+        Assert.True(copy.IsPressed);
+        Assert.False(template.IsPressed);
+        _ui.Up(0); _ui.Frame();
+        // Listeners wired before copying come along, as with every other field of a copy.
+        Assert.Equal((1, 1), (templateClicks, copyClicks));
+        Assert.Equal(1, template.OnClick.ListenerCount);
+        Assert.Equal(["1"], UiHarness.Commands(DrawKind.Text).Select(t => t.Text));
+    }
 }
