@@ -1,0 +1,13 @@
+using ThrottleBrawl.Engine.Rendering;
+
+namespace ThrottleBrawl.Engine.Raylib;
+
+/// <summary>One visible renderer of the current camera, ready to sort and draw.</summary>
+internal struct DrawItem
+{
+    public GpuMesh Mesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public uint TextureId;
+    public float Distance;
+}

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using ThrottleBrawl.Engine.Input;
+
+namespace ThrottleBrawl.Engine.Raylib;
+
+/// <summary>
+/// Reads keyboard, mouse, touchscreen and the first gamepad into the engine's input state.
+/// Pointer positions are virtual (the inverse of the drawing map); the mouse is pointer 0 and
+/// touches are TouchIdBase + their device id.
+/// </summary>
+internal sealed class InputReader
+{
+    public const int TouchIdBase = 1000;
+    public const float StickDeadzone = 0.15f;
+
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
+
+    private static readonly (GamepadButton Button, KeyCode Code)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.PadA), (GamepadButton.RightFaceRight, KeyCode.PadB),
+        (GamepadButton.RightFaceLeft, KeyCode.PadX), (GamepadButton.RightFaceUp, KeyCode.PadY),
+        (GamepadButton.LeftTrigger1, KeyCode.PadLB), (GamepadButton.RightTrigger1, KeyCode.PadRB),
+        (GamepadButton.MiddleRight, KeyCode.PadStart), (GamepadButton.MiddleLeft, KeyCode.PadBack),
+        (GamepadButton.LeftFaceUp, KeyCode.PadUp), (GamepadButton.LeftFaceDown, KeyCode.PadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.PadLeft), (GamepadButton.LeftFaceRight, KeyCode.PadRight),
+    ];
+
+    public void Poll(InputState state, ViewportMapping map)
+    {
+        state.KeysDown.Clear();
+        state.Pointers.Clear();
+        state.Acceleration = Vector3.Zero;
+
+        foreach (var (key, code) in Keys)
+            if (Raylib_cs.Raylib.IsKeyDown(key)) state.KeysDown.Add(code);
+        if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter)) state.KeysDown.Add(KeyCode.Enter);
+
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        state.MousePosition = map.ToVirtual(mouse);
+        bool mouseDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (mouseDown) state.Pointers[0] = state.MousePosition;
+
+        int touches = Raylib_cs.Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var p = Raylib_cs.Raylib.GetTouchPosition(i);
+            // On desktop the held mouse also shows up as touch 0; it is already pointer 0.
+            if (mouseDown && touches == 1 && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            state.Pointers[TouchIdBase + Math.Max(0, Raylib_cs.Raylib.GetTouchPointId(i))] = map.ToVirtual(p);
+        }
+
+        if (Raylib_cs.Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (button, code) in Buttons)
+                if (Raylib_cs.Raylib.IsGamepadButtonDown(0, button)) state.KeysDown.Add(code);
+            if (Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) state.KeysDown.Add(KeyCode.PadLT);
+            if (Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) state.KeysDown.Add(KeyCode.PadRT);
+            state.Acceleration = new Vector3(ApplyDeadzone(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), 0f, 0f);
+        }
+    }
+
+    /// <summary>Zero inside the deadzone, then rescaled so the stick still reaches ±1.</summary>
+    public static float ApplyDeadzone(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= StickDeadzone || float.IsNaN(x)) return 0f;
+        return MathF.Sign(x) * MathF.Min(1f, (a - StickDeadzone) / (1f - StickDeadzone));
+    }
+
+    private static (KeyboardKey, KeyCode)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
+            (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Enter),
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
+}

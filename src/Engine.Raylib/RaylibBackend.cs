@@ -1,0 +1,186 @@
+using Raylib_cs;
+using ThrottleBrawl.Engine.Audio;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Hosting;
+using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Platform;
+using ThrottleBrawl.Engine.Rendering;
+
+namespace ThrottleBrawl.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: one per process, and every call on the thread that made it. A frame is
+/// drawn into an offscreen (multisampled) target — sky, cameras, image effects, then the 2D layer —
+/// and copied to the window.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private static int _open;
+
+    private readonly RaylibBackendOptions _options;
+    private readonly int _thread;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly PostEffects _post;
+    private readonly OverlayRenderer _overlay;
+    private readonly FontLibrary _fonts;
+    private readonly InputReader _input = new();
+    private readonly FrameTarget _frame = new();
+    private readonly RaylibAudioOutput? _audio;
+    private readonly Func<string, float, Vector2> _previousMeasure;
+    private readonly int _samples;
+    private ViewportMapping _map;
+    private int _frameNumber;
+    private bool _disposed;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"{problem} (run headless, or under xvfb-run)");
+        if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("only one window can be open per process");
+        _options = options ?? new RaylibBackendOptions();
+        _thread = Environment.CurrentManagedThreadId;
+        try
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+            if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+            Raylib_cs.Raylib.SetWindowMinSize(320, 200);
+            // Escape is the game's back key, not a quit key.
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib_cs.Raylib.SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));
+            if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            GlFunctions.Load();
+            var renderer = GlFunctions.Renderer();
+            _samples = _options.Msaa ?? (GlFunctions.IsSoftwareRenderer(renderer) ? 0 : 4);
+            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : "no multisampling")}");
+
+            _scene = new SceneRenderer(_textures);
+            _post = new PostEffects();
+            _fonts = new FontLibrary();
+            _overlay = new OverlayRenderer(_fonts, _textures);
+            _previousMeasure = DrawList2D.MeasureText;
+            DrawList2D.MeasureText = _fonts.Measure;
+            if (_options.Audio) _audio = RaylibAudioOutput.TryOpen();
+            UpdateSize();
+        }
+        catch
+        {
+            GlFunctions.Unload();
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            Interlocked.Exchange(ref _open, 0);
+            throw;
+        }
+    }
+
+    public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
+
+    public IAudioOutput? AudioOutput => _audio;
+
+    /// <summary>The current virtual-to-window placement (what drawing and pointers use).</summary>
+    public ViewportMapping Mapping => _map;
+
+    /// <summary>Meshes currently uploaded (tests check old scenes are freed).</summary>
+    internal int CachedMeshCount => _scene.Meshes.Count;
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int LastDrawCalls => _scene.DrawCalls;
+
+    public float NextFrameDelta()
+    {
+        float dt = Raylib_cs.Raylib.GetFrameTime();
+        if (!(dt > 0f)) dt = 1f / 60f;
+        // After a stall (dragged or minimised window) the game steps at most 0.1 s.
+        return MathF.Min(dt, 0.1f);
+    }
+
+    public void PollInput(InputState state)
+    {
+        CheckThread();
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        UpdateSize();
+        _input.Poll(state, _map);
+    }
+
+    public void Render(World world, DrawList2D overlay)
+    {
+        CheckThread();
+        UpdateSize();
+        Raylib_cs.Raylib.BeginDrawing();
+        if (!Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            _frameNumber++;
+            _frame.Ensure(_map.WindowWidth, _map.WindowHeight, _samples);
+            _frame.Begin();
+            UseOpaqueAlphaBlending();
+            var fx = _scene.Render(world, _map, _frameNumber);
+            if (fx.Any && _post.IsValid)
+            {
+                Raylib_cs.Raylib.EndTextureMode();
+                _post.Apply(_frame, fx);
+                UseOpaqueAlphaBlending();
+            }
+            _overlay.Draw(overlay, _map, _frameNumber);
+            Raylib_cs.Raylib.EndTextureMode();
+            _frame.CopyTo(0);
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        CheckThread();
+        return ScreenshotWriter.Save(_frame, path);
+    }
+
+    /// <summary>
+    /// Ordinary alpha blending for colour, while the target's alpha stays 1, so the frame (and its
+    /// screenshot) is opaque even where translucent things were drawn.
+    /// </summary>
+    private static void UseOpaqueAlphaBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void UpdateSize()
+    {
+        int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) { w = Raylib_cs.Raylib.GetScreenWidth(); h = Raylib_cs.Raylib.GetScreenHeight(); }
+        if (w > 0 && h > 0) _map = ViewportMapping.For(w, h);
+        else if (_map.WindowWidth == 0) _map = ViewportMapping.For(_options.Width, _options.Height);
+        Screen.WindowWidth = _map.WindowWidth;
+        Screen.WindowHeight = _map.WindowHeight;
+    }
+
+    private void CheckThread()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Environment.CurrentManagedThreadId != _thread)
+            throw new InvalidOperationException("the window must be used from the thread that opened it");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        DrawList2D.MeasureText = _previousMeasure;
+        _audio?.Dispose();
+        _fonts.Dispose();
+        _post.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _frame.Dispose();
+        GlFunctions.Unload();
+        Raylib_cs.Raylib.CloseWindow();
+        Screen.WindowWidth = Screen.Width;
+        Screen.WindowHeight = Screen.Height;
+        Interlocked.Exchange(ref _open, 0);
+    }
+}

@@ -1,0 +1,175 @@
+namespace ThrottleBrawl.Engine.Raylib;
+
+/// <summary>
+/// GLSL 330 sources. Matrices are uploaded in System.Numerics' row-vector layout, so the shaders
+/// multiply vectors from the left (v * M).
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 uMvp;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform vec4 uTexST;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vWorld = (p * uModel).xyz;
+            vNormal = (vec4(vertexNormal, 0.0) * uNormalMatrix).xyz;
+            vUv = vertexTexCoord * uTexST.xy + uTexST.zw;
+            vColor = vertexColor;
+            gl_Position = p * uMvp;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D texture0;
+        uniform vec4 uColor;
+        uniform vec3 uEmission;
+        uniform vec3 uFlags;        // x: textured, y: unlit, z: ignores fog
+        uniform vec3 uToLight;      // unit vector towards the light
+        uniform vec3 uLightColor;   // colour × intensity
+        uniform vec3 uAmbient;
+        uniform vec3 uFog;          // start, end, on
+        uniform vec3 uFogColor;
+        uniform vec3 uCameraPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = vColor * uColor;
+            if (uFlags.x > 0.5) base *= texture(texture0, vUv);
+            if (base.a < 0.004) discard;
+            vec3 rgb = base.rgb;
+            if (uFlags.y < 0.5)
+            {
+                vec3 n = normalize(vNormal);
+                float diffuse = max(dot(n, uToLight), 0.0);
+                // A touch of sky from above and bounce from below keeps shaded sides readable.
+                float hemi = 0.82 + 0.18 * n.y;
+                rgb *= uAmbient * hemi + uLightColor * diffuse;
+            }
+            rgb += uEmission;
+            if (uFog.z > 0.5 && uFlags.z < 0.5)
+            {
+                float d = length(vWorld - uCameraPos);
+                float f = clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, uFogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// A full-screen triangle at the far plane: drawn after the opaque scene, it shades only the
+    /// pixels nothing else covered.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>Sky gradient by view direction, so it follows the camera's pitch and roll.</summary>
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 uResolution;
+        uniform vec2 uInvScale;
+        uniform vec3 uRight;
+        uniform vec3 uUp;
+        uniform vec3 uForward;
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec4 uFogColor;     // rgb, on
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / uResolution * 2.0 - 1.0;
+            vec3 dir = normalize(uForward + uRight * (ndc.x * uInvScale.x) + uUp * (ndc.y * uInvScale.y));
+            float h = dir.y;
+            // Eases out so a chase camera looking slightly down still has the top colour overhead.
+            float t = clamp(h / 0.45, 0.0, 1.0);
+            vec3 sky = mix(uHorizon, uTop, 1.0 - (1.0 - t) * (1.0 - t));
+            // Fogged scenery fades into the sky's lowest band instead of meeting a hard line.
+            if (uFogColor.a > 0.5) sky = mix(uFogColor.rgb, sky, smoothstep(-0.01, 0.16, h));
+            float sun = max(dot(dir, uSunDir), 0.0);
+            sky += uSunColor * (pow(sun, 900.0) * 1.2 + pow(sun, 24.0) * 0.22);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    /// <summary>Keeps the bright parts, four taps per texel of the quarter-size target.</summary>
+    public const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 uTexel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord + uTexel * vec2(-1.0, -1.0)).rgb
+                   + texture(texture0, fragTexCoord + uTexel * vec2( 1.0, -1.0)).rgb
+                   + texture(texture0, fragTexCoord + uTexel * vec2(-1.0,  1.0)).rgb
+                   + texture(texture0, fragTexCoord + uTexel * vec2( 1.0,  1.0)).rgb;
+            c *= 0.25;
+            float l = max(c.r, max(c.g, c.b));
+            finalColor = vec4(c * smoothstep(0.62, 0.95, l), 1.0);
+        }
+        """;
+
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 uStep;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * 0.227;
+            c += texture(texture0, fragTexCoord + uStep * 1.385).rgb * 0.316;
+            c += texture(texture0, fragTexCoord - uStep * 1.385).rgb * 0.316;
+            c += texture(texture0, fragTexCoord + uStep * 3.231).rgb * 0.070;
+            c += texture(texture0, fragTexCoord - uStep * 3.231).rgb * 0.070;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string CompositeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float uBloom;
+        uniform float uSaturation;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            if (uBloom > 0.0) c += texture(texture1, fragTexCoord).rgb * uBloom;
+            float grey = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(vec3(grey), c, uSaturation);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,91 @@
+using Raylib_cs;
+using ThrottleBrawl.Engine.Rendering;
+using EngineTexture = ThrottleBrawl.Engine.Rendering.Texture2D;
+
+namespace ThrottleBrawl.Engine.Raylib;
+
+/// <summary>
+/// Uploads each engine texture once per version (with mipmaps, so road stripes do not shimmer in the
+/// distance) and frees textures unused for a while. Rows go up in the order they are stored, so
+/// v = 0 is the picture's top row, in 3D and 2D alike.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    public const int EvictAfterFrames = 180;
+
+    private const int WrapS = 0x2802, WrapT = 0x2803, MagFilter = 0x2800, MinFilter = 0x2801;
+    private const int Nearest = 0x2600, Linear = 0x2601, NearestMipNearest = 0x2700, LinearMipLinear = 0x2703;
+    private const int WrapRepeat = 0x2901, WrapClamp = 0x812F, Anisotropy = 0x3000;
+
+    private readonly Dictionary<int, GpuTexture> _textures = new(128);
+    private readonly List<int> _evict = new();
+
+    public int Count => _textures.Count;
+
+    public Raylib_cs.Texture2D Get(EngineTexture tex, int frame)
+    {
+        if (!_textures.TryGetValue(tex.Id, out var gpu))
+        {
+            gpu = new GpuTexture();
+            _textures.Add(tex.Id, gpu);
+        }
+        if (gpu.Version != tex.Version) Upload(tex, gpu);
+        if (gpu.Filter != tex.Filter || gpu.Repeat != tex.Repeat) ApplySampling(tex, gpu);
+        gpu.LastUsedFrame = frame;
+        return gpu.Texture;
+    }
+
+    private static void Upload(EngineTexture tex, GpuTexture gpu)
+    {
+        fixed (byte* p = tex.Pixels)
+        {
+            if (gpu.Texture.Id == 0)
+            {
+                uint id = Rlgl.LoadTexture(p, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            else
+            {
+                Rlgl.UpdateTexture(gpu.Texture.Id, 0, 0, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+        }
+        int mips = 1;
+        Rlgl.GenTextureMipmaps(gpu.Texture.Id, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, &mips);
+        gpu.Texture.Mipmaps = mips;
+        gpu.Version = tex.Version;
+        ApplySampling(tex, gpu);
+    }
+
+    private static void ApplySampling(EngineTexture tex, GpuTexture gpu)
+    {
+        uint id = gpu.Texture.Id;
+        int wrap = tex.Repeat ? WrapRepeat : WrapClamp;
+        Rlgl.TextureParameters(id, WrapS, wrap);
+        Rlgl.TextureParameters(id, WrapT, wrap);
+        bool point = tex.Filter == FilterMode.Point;
+        bool mipped = gpu.Texture.Mipmaps > 1;
+        Rlgl.TextureParameters(id, MagFilter, point ? Nearest : Linear);
+        Rlgl.TextureParameters(id, MinFilter, point ? (mipped ? NearestMipNearest : Nearest) : (mipped ? LinearMipLinear : Linear));
+        if (!point) Rlgl.TextureParameters(id, Anisotropy, 4);
+        gpu.Filter = tex.Filter;
+        gpu.Repeat = tex.Repeat;
+    }
+
+    public void Evict(int frame)
+    {
+        _evict.Clear();
+        foreach (var (id, gpu) in _textures)
+            if (frame - gpu.LastUsedFrame > EvictAfterFrames) _evict.Add(id);
+        foreach (var id in _evict)
+        {
+            Rlgl.UnloadTexture(_textures[id].Texture.Id);
+            _textures.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _textures.Values) if (gpu.Texture.Id != 0) Rlgl.UnloadTexture(gpu.Texture.Id);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,218 @@
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Raylib;
+using ThrottleBrawl.Engine.Rendering;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace ThrottleBrawl.Window.Tests;
+
+// The game has a ThrottleBrawl.World namespace; the engine's world is meant here.
+using World = ThrottleBrawl.Engine.Core.World;
+
+/// <summary>The real desktop backend drawing into a window, checked through its own screenshots.</summary>
+[Collection("Window")]
+public sealed class WindowRenderingTests
+{
+    // Kept beside the test binaries so a failure can be looked at.
+    private readonly string _dir = Path.Combine(AppContext.BaseDirectory, "window-shots");
+
+    public WindowRenderingTests(XvfbDisplay display) => Assert.False(string.IsNullOrEmpty(display.Display));
+
+    private static RaylibBackend Open() => new(new RaylibBackendOptions { VSync = false, Audio = false });
+
+    private static void RenderFrames(RaylibBackend backend, DrawList2D overlay, int frames)
+    {
+        var input = new InputState();
+        for (int i = 0; i < frames; i++)
+        {
+            backend.NextFrameDelta();
+            backend.PollInput(input);
+            backend.Render(World.Current, overlay);
+        }
+    }
+
+    // Shaded sides are dark, so colours are told by which channel dominates.
+    private static bool IsRed((int R, int G, int B) c) => c.R > 50 && c.G * 3 < c.R && c.B * 3 < c.R;
+    private static bool IsBlue((int R, int G, int B) c) => c.B > 50 && c.R * 3 < c.B && c.G * 3 < c.B;
+    private static int Brightness((int R, int G, int B) c) => c.R + c.G + c.B;
+
+    private static float Distance((int R, int G, int B) c, Color expected) =>
+        MathF.Sqrt(MathF.Pow(c.R - expected.R * 255f, 2) + MathF.Pow(c.G - expected.G * 255f, 2) + MathF.Pow(c.B - expected.B * 255f, 2));
+
+    [Fact]
+    public void SceneAndHudShowUpWhereTheCameraPutsThem()
+    {
+        var scene = TestScene.Build();
+        var hud = new DrawList2D();
+        hud.Rect(new Rect(40f, 600f, 200f, 80f), new Color(1f, 0.85f, 0f), 12f);
+        hud.Rect(new Rect(900f, 40f, 340f, 90f), new Color(0f, 0f, 0f, 0.8f));
+        hud.Text(new Rect(900f, 40f, 340f, 90f), "SCORE 900", 44f, Color.White, TextAnchor.MiddleCenter, bold: true);
+        string path = Path.Combine(_dir, "nested", "scene.png");
+
+        using (var backend = Open())
+        {
+            RenderFrames(backend, hud, 4);
+            Assert.True(backend.SaveScreenshot(path));
+        }
+        var shot = Screenshot.Load(path);
+        Assert.Equal((1280, 800), (shot.Width, shot.Height));
+
+        // A lit, fogged scene with a gradient sky has far more than a handful of colours.
+        Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} colours");
+
+        // Left stays left: the red box at small x is on the left half, the blue one on the right,
+        // each where the engine's own projection says.
+        var red = shot.Find(IsRed);
+        var blue = shot.Find(IsBlue);
+        Assert.True(red.Count > 500, $"red box covers {red.Count} px");
+        Assert.True(blue.Count > 500, $"blue box covers {blue.Count} px");
+        Assert.True(red.Centroid.X < 640f && blue.Centroid.X > 640f, $"red at {red.Centroid}, blue at {blue.Centroid}");
+        var redExpected = scene.Camera.WorldToScreenPoint(scene.RedBox.Transform.Position);
+        var blueExpected = scene.Camera.WorldToScreenPoint(scene.BlueBox.Transform.Position);
+        Assert.True(Vector2.Distance(red.Centroid, new Vector2(redExpected.X, redExpected.Y)) < 25f, $"red at {red.Centroid}, projected {redExpected}");
+        Assert.True(Vector2.Distance(blue.Centroid, new Vector2(blueExpected.X, blueExpected.Y)) < 25f, $"blue at {blue.Centroid}, projected {blueExpected}");
+
+        // Outside faces face out: from above, the lit box shows its sunlit top and its shaded
+        // front. Inside-out faces would show the unlit insides in both places.
+        var lit = scene.LitBox.Transform.Position;
+        var top = shot.At(Project(scene.Camera, lit + new Vector3(0f, 0.4f, 0.6f)));
+        var front = shot.At(Project(scene.Camera, lit + new Vector3(0f, 0f, -1.2f)));
+        Assert.True(top.R > 200 && top.G > 200, $"top face {top}");
+        Assert.True(Brightness(top) > Brightness(front) + 120, $"top {top} vs front {front}");
+
+        // Distance fog: the white wall far away has all but turned into the fog colour.
+        var far = shot.At(Project(scene.Camera, scene.FarBox.Transform.Position));
+        var fog = TestScene.FogColor;
+        Assert.True(Distance(far, fog) < 30, $"far wall {far}");
+
+        // The sky is a gradient: the settings' top colour overhead, fading to something else
+        // (horizon, then fog) lower down.
+        var zenith = shot[640, 2];
+        var nearHorizon = shot[640, (int)Project(scene.Camera, new Vector3(0f, 0f, 390f)).Y - 30];
+        var skyTop = RenderSettings.SkyTop;
+        Assert.True(Distance(zenith, skyTop) < 40, $"top of sky {zenith}");
+        Assert.True(Distance(nearHorizon, skyTop) > 80, $"sky top {zenith}, near horizon {nearHorizon}");
+
+        // The 2D layer: a filled yellow panel, and white text (strokes, not a filled box) on black.
+        var panel = shot[140, 640];
+        Assert.True(panel.R > 230 && panel.G > 190 && panel.B < 40, $"yellow panel {panel}");
+        var textBox = new Rect(900f, 40f, 340f, 90f);
+        int white = shot.Count(textBox, c => c.R > 220 && c.G > 220 && c.B > 220);
+        int area = (int)(textBox.Width * textBox.Height);
+        Assert.True(white > 400 && white < area / 3, $"{white} white text pixels in {area}");
+    }
+
+    [Fact]
+    public void LetterboxedDrawingAndPointerMappingAgree()
+    {
+        TestScene.Build();
+        var hud = new DrawList2D();
+        hud.Rect(new Rect(0f, 0f, 1280f, 800f), new Color(0f, 1f, 0f));
+        hud.Rect(new Rect(600f, 360f, 80f, 80f), new Color(1f, 0f, 1f));
+        string path = Path.Combine(_dir, "wide.png");
+        var input = new InputState();
+        using (var backend = Open())
+        {
+            // Wider than 16:10: the virtual screen is 500/800 scale, centred with bars left and right.
+            RaylibApi.SetWindowSize(1000, 500);
+            for (int i = 0; i < 120 && (backend.Mapping.WindowWidth, backend.Mapping.WindowHeight) != (1000, 500); i++)
+                RenderFrames(backend, hud, 1);
+            Assert.Equal((1000, 500), (backend.Mapping.WindowWidth, backend.Mapping.WindowHeight));
+            RenderFrames(backend, hud, 2);
+            Assert.True(backend.SaveScreenshot(path));
+
+            RaylibApi.SetMousePosition(500, 250);
+            backend.PollInput(input);
+        }
+        var shot = Screenshot.Load(path);
+        Assert.Equal((1000, 500), (shot.Width, shot.Height));
+        static bool Green((int R, int G, int B) c) => c.G > 200 && c.R < 60 && c.B < 60;
+        Assert.False(Green(shot[50, 250]), "left bar is drawn over");
+        Assert.True(Green(shot[110, 250]) && Green(shot[890, 250]), "virtual screen should span x 100..900");
+        Assert.False(Green(shot[950, 250]), "right bar is drawn over");
+        var centre = shot[500, 250];
+        Assert.True(centre.R > 200 && centre.B > 200 && centre.G < 60, $"centre square {centre}");
+        // The window's centre is the virtual screen's centre for the pointer too.
+        Assert.True(Vector2.Distance(input.MousePosition, new Vector2(640f, 400f)) < 2f, $"mouse at {input.MousePosition}");
+    }
+
+    [Fact]
+    public void ChangedMeshesAreRedrawnAndAnOldSceneIsFreed()
+    {
+        var scene = TestScene.Build();
+        var hud = new DrawList2D();
+        using var backend = Open();
+        var mesh = new Mesh();
+        scene.RedBox.Material.Color = Color.White;
+        scene.RedBox.Mesh = mesh;
+        var probe = scene.RedBox.Transform.Position + new Vector3(0f, 0f, -1f);
+
+        // Same vertex count (buffers rewritten), then a different one (buffers remade).
+        var cases = new (Mesh Shape, Func<(int R, int G, int B), bool> Shows)[]
+        {
+            (MeshBuilder.BoxMesh(new Vector3(2f, 2f, 2f), new Color(0f, 1f, 0f)), c => c.G > 60 && c.R < 25 && c.B < 25),
+            (MeshBuilder.BoxMesh(new Vector3(2f, 2f, 2f), new Color(1f, 0f, 1f)), c => c.R > 60 && c.B > 60 && c.G < 25),
+            (MeshBuilder.SphereMesh(1.2f, new Color(0f, 1f, 1f)), c => c.G > 60 && c.B > 60 && c.R < 25),
+        };
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var shape = cases[i].Shape;
+            mesh.Set(shape.Vertices, shape.Normals, shape.Uvs, shape.Colors, shape.Triangles);
+            RenderFrames(backend, hud, 2);
+            string path = Path.Combine(_dir, $"mesh{i}.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var seen = Screenshot.Load(path).At(Project(scene.Camera, probe));
+            Assert.True(cases[i].Shows(seen), $"version {mesh.Version} of the mesh shows {seen}");
+        }
+        Assert.True(backend.CachedMeshCount >= 5, $"{backend.CachedMeshCount} meshes cached");
+
+        // A new scene with one mesh: the old scene's buffers go once they have been unused a while.
+        World.Reset();
+        var camGo = new GameObject("cam") { Tag = "MainCamera" };
+        camGo.AddComponent<Camera>();
+        var only = new GameObject("only");
+        only.Transform.Position = new Vector3(0f, 0f, 10f);
+        only.AddComponent<MeshRenderer>().Mesh = MeshBuilder.BoxMesh(Vector3.One, Color.White);
+        RenderFrames(backend, hud, MeshCache.EvictAfterFrames + 40);
+        Assert.Equal(1, backend.CachedMeshCount);
+    }
+
+    [Fact]
+    public void TextIsMeasuredWithTheLoadedFont()
+    {
+        var before = DrawList2D.MeasureText;
+        using (Open())
+        {
+            var wide = DrawList2D.MeasureText("WWWW", 20f);
+            var narrow = DrawList2D.MeasureText("iiii", 20f);
+            var bigger = DrawList2D.MeasureText("WWWW", 40f);
+            Assert.True(wide.X > narrow.X * 2f, $"W {wide.X} vs i {narrow.X}: still counting characters");
+            Assert.InRange(bigger.X / wide.X, 1.9f, 2.1f);
+            Assert.Equal(20f, wide.Y, 0.01f);
+            var twoLines = DrawList2D.MeasureText("WW\nWWWW", 20f);
+            Assert.Equal(wide.X, twoLines.X, 0.01f);
+            Assert.True(twoLines.Y > 40f, $"two lines are {twoLines.Y} high");
+        }
+        Assert.Same(before, DrawList2D.MeasureText);
+    }
+
+    [Fact]
+    public void ScreenshotThatCannotBeWrittenReportsFalseWithALogLine()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "not a directory");
+        TestScene.Build();
+        Log.StartRecording();
+        using var backend = Open();
+        RenderFrames(backend, new DrawList2D(), 1);
+        Assert.False(backend.SaveScreenshot(Path.Combine(blocker, "shot.png")));
+        Assert.Contains(Log.Lines, l => l.StartsWith("screenshot: cannot write", StringComparison.Ordinal));
+    }
+
+    private static Vector2 Project(Camera cam, Vector3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+}

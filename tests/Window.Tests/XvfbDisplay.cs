@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace ThrottleBrawl.Window.Tests;
+
+/// <summary>
+/// Makes sure there is an X display for the window: the one in DISPLAY, or an Xvfb started here
+/// on a free display number and stopped when the tests are done. A connection is held open the
+/// whole time: an X server resets when its last client leaves, and a window opened during that
+/// reset fails.
+/// </summary>
+public sealed partial class XvfbDisplay : IDisposable
+{
+    private Process? _xvfb;
+    private nint _connection;
+
+    public string Display { get; }
+
+    public XvfbDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            _connection = XOpenDisplay(null);
+            if (_connection == 0) throw new InvalidOperationException($"DISPLAY is {existing} but it cannot be opened");
+            return;
+        }
+        for (int n = 90; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            var p = StartXvfb(n);
+            if (WaitForSocket(p, n))
+            {
+                _xvfb = p;
+                Display = $":{n}";
+                // GLFW reads the native environment; .NET keeps its own copy, so set both.
+                Environment.SetEnvironmentVariable("DISPLAY", Display);
+                if (SetEnv("DISPLAY", Display, 1) != 0) throw new InvalidOperationException("could not set DISPLAY for the window");
+                _connection = XOpenDisplay(null);
+                if (_connection == 0) throw new InvalidOperationException($"Xvfb on {Display} cannot be opened");
+                return;
+            }
+            Stop(p);
+        }
+        throw new InvalidOperationException("no free X display number for Xvfb between :90 and :139");
+    }
+
+    private static Process StartXvfb(int n)
+    {
+        // A small shell minds the server: it stops Xvfb if this test process dies without cleaning up.
+        string watch = $"Xvfb :{n} -screen 0 1280x800x24 -nolisten tcp -noreset & x=$!; "
+                     + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        if (!File.Exists("/usr/bin/Xvfb") && !File.Exists("/usr/local/bin/Xvfb") && !File.Exists("/bin/Xvfb"))
+            throw new InvalidOperationException("DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)");
+        var psi = new ProcessStartInfo("/bin/sh", ["-c", watch])
+        {
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+        };
+        try
+        {
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+            p.ErrorDataReceived += (_, _) => { };
+            p.OutputDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            return p;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("could not start Xvfb: " + e.Message, e);
+        }
+    }
+
+    private static bool WaitForSocket(Process p, int n)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            if (p.HasExited) return false;
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (_connection != 0) { XCloseDisplay(_connection); _connection = 0; }
+        if (_xvfb is null) return;
+        Stop(_xvfb);
+        _xvfb = null;
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
