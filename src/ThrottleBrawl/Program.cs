@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using ThrottleBrawl.App;
+
+return App.Execute(args, Console.Out, Console.Error);

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Platform;
+using ThrottleBrawl.Engine.Rendering;
+
+namespace ThrottleBrawl.Engine.Hosting;
+
+/// <summary>
+/// Runs the game on a backend: input (device, then script, then injectors such as the autopilot),
+/// one world frame, then drawing. The same loop serves the window and the headless host.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly IBackend _backend;
+    private readonly HostOptions _options;
+    private readonly InputState _device = new();
+    private readonly InputState _scripted = new();
+    private readonly List<Action<InputState>> _injectors = new();
+    private readonly FrameStats _stats = new();
+    private int _nextEvent;
+    private bool _releaseClick;
+    private double _elapsed;
+
+    public GameHost(IBackend backend, HostOptions options)
+    {
+        _backend = backend;
+        _options = options;
+    }
+
+    public int FramesRun { get; private set; }
+    public int ScriptFailures { get; private set; }
+    public string? BenchmarkReport { get; private set; }
+
+    /// <summary>Something that adds input each frame after the device and script (the autopilot).</summary>
+    public void AddInjector(Action<InputState> inject) => _injectors.Add(inject);
+
+    /// <summary>Builds the first scene: the named one, else build index 0.</summary>
+    public void Start()
+    {
+        Rng.InitState(_options.Seed);
+        Audio.AudioEngine.Output = _backend.AudioOutput;
+        if (_options.Scene is { } name) SceneManager.LoadNow(name);
+        else SceneManager.LoadNow(0);
+    }
+
+    /// <summary>Runs until the window closes, the game quits, the script quits or the frame budget ends.</summary>
+    public void Run()
+    {
+        var wall = Stopwatch.StartNew();
+        int windowFrames = 0;
+        while (!_backend.ShouldClose && !Application.QuitRequested)
+        {
+            if (_options.Frames is int max && FramesRun >= max) break;
+            if (!Step()) break;
+            windowFrames++;
+        }
+        if (_options.Benchmark)
+        {
+            double fps = _options.Headless ? 0 : windowFrames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
+            BenchmarkReport = _stats.Report(_options.Headless ? "headless" : "window", _options.Headless ? null : fps);
+            Console.WriteLine(BenchmarkReport);
+        }
+    }
+
+    /// <summary>One frame. False when the script asked to quit.</summary>
+    public bool Step()
+    {
+        float dt = _backend.NextFrameDelta();
+        _backend.PollInput(_device);
+        bool quit = ApplyScript();
+        Merge();
+        Input.Input.BeginFrame(_device);
+
+        if (_options.Benchmark) _stats.Begin();
+        World.Current.Frame(dt);
+        if (_options.Benchmark && _options.Headless) _stats.End();
+
+        _backend.Render(World.Current, Frame2D.Current);
+        if (_options.Benchmark && !_options.Headless) _stats.End();
+
+        FramesRun++;
+        _elapsed += dt;
+        if (_options.ScreenshotPath is { } shot && FramesRun == _options.ScreenshotFrame)
+            TakeScreenshot(shot);
+        return !quit;
+    }
+
+    private void TakeScreenshot(string path)
+    {
+        if (_backend.SaveScreenshot(path)) Log.Info($"screenshot saved: {path}");
+    }
+
+    private void Merge()
+    {
+        _device.KeysDown.UnionWith(_scripted.KeysDown);
+        foreach (var (id, p) in _scripted.Pointers) _device.Pointers[id] = p;
+        if (_scripted.Acceleration != Vector3.Zero) _device.Acceleration = _scripted.Acceleration;
+        if (_scripted.Pointers.TryGetValue(0, out var mouse)) _device.MousePosition = mouse;
+        foreach (var inject in _injectors) inject(_device);
+    }
+
+    /// <summary>Applies the script events that are due at the start of this frame.</summary>
+    private bool ApplyScript()
+    {
+        if (_releaseClick) { _scripted.Pointers.Remove(0); _releaseClick = false; }
+        var script = _options.Script;
+        if (script is null) return false;
+        bool quit = false;
+        while (_nextEvent < script.Events.Count && script.Events[_nextEvent].Time <= _elapsed + 1e-9)
+        {
+            var e = script.Events[_nextEvent++];
+            switch (e.Action)
+            {
+                case ScriptAction.Click:
+                    var go = GameObject.Find(e.Target);
+                    if (go is not null && Ui.UiQuery.TryGetScreenRect(go, out var rect))
+                    {
+                        _scripted.Pointers[0] = rect.Center;
+                        _releaseClick = true;
+                        Log.Info($"script: click {e.Target} at {rect.Center.X:F0},{rect.Center.Y:F0}");
+                    }
+                    else
+                    {
+                        ScriptFailures++;
+                        Log.Error($"script line {e.Line}: no active widget named \"{e.Target}\" to click");
+                    }
+                    break;
+                case ScriptAction.KeyDown: _scripted.KeysDown.Add(e.Key); break;
+                case ScriptAction.KeyUp: _scripted.KeysDown.Remove(e.Key); break;
+                case ScriptAction.TouchDown: _scripted.Pointers[0] = e.Point; break;
+                case ScriptAction.TouchUp: _scripted.Pointers.Remove(0); break;
+                case ScriptAction.Tilt: _scripted.Acceleration = new Vector3(e.Value, 0f, 0f); break;
+                case ScriptAction.Screenshot: TakeScreenshot(e.Target); break;
+                case ScriptAction.Quit: quit = true; break;
+            }
+        }
+        return quit;
+    }
+}

@@ -1,0 +1,12 @@
+using ThrottleBrawl.Engine.Core;
+
+namespace ThrottleBrawl.Scenes;
+
+/// <summary>Every scene of the game, in build order (index 0 first).</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register("Title", TitleScene.Build);
+    }
+}

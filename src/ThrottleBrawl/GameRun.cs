@@ -1,0 +1,77 @@
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Headless;
+using ThrottleBrawl.Engine.Hosting;
+using ThrottleBrawl.Engine.Platform;
+using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Scenes;
+
+namespace ThrottleBrawl.App;
+
+/// <summary>One run of the game: a fresh world, the scenes, the selection presets and a host.</summary>
+public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, PrefsStore store)
+{
+    public int Execute()
+    {
+        if (cli.Headless) Log.StartRecording();
+        PrepareWorld();
+
+        if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
+        {
+            Log.Error($"unknown scene '{name}'; scenes: {string.Join(", ", Enumerable.Range(0, SceneManager.SceneCountInBuildSettings).Select(SceneManager.NameOf))}");
+            return 2;
+        }
+
+        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
+        var options = new HostOptions
+        {
+            Scene = cli.Scene,
+            Frames = cli.Frames,
+            Seed = cli.Seed,
+            Script = script,
+            ScreenshotPath = cli.Screenshot,
+            ScreenshotFrame = cli.AtFrame,
+            Benchmark = cli.Benchmark,
+            Headless = cli.Headless,
+        };
+        var host = new GameHost(backend, options);
+        ApplyPresets();
+        host.Start();
+        host.Run();
+        return host.ScriptFailures > 0 ? 1 : 0;
+    }
+
+    private void PrepareWorld()
+    {
+        Engine.Core.World.Reset();
+        Engine.Input.Input.Reset();
+        Engine.Rendering.RenderSettings.Reset();
+        GameStatics.Reset();
+        PlayerPrefs.Use(store);
+        Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
+        Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
+        SceneManager.ClearRegistrations();
+        GameScenes.RegisterAll();
+    }
+
+    /// <summary>The selection the menus would have made, for starting straight in a race.</summary>
+    private void ApplyPresets()
+    {
+        if (cli.Level is null && cli.Mission is null && cli.Bike is null && cli.Mode is null && cli.Stage is null) return;
+        var gc = Career.GameController.Instance;
+        if (cli.Level is int level) gc.SelectedLevel = level;
+        if (cli.Mission is int mission) gc.SelectedMission = mission;
+        if (cli.Bike is int bike) gc.bikeSelected = bike;
+        if (cli.Mode is int mode) gc.SetGameMode(mode);
+        if (cli.Stage is int stage) gc.selectedStage = stage;
+    }
+
+    private IBackend CreateWindow() => new Engine.Raylib.RaylibBackend(new Engine.Raylib.RaylibBackendOptions
+    {
+        Title = Application.ProductName,
+        Width = settings.GetInt("Window:Width", 1280, 320, 7680),
+        Height = settings.GetInt("Window:Height", 800, 200, 4320),
+        VSync = settings.GetBool("Window:VSync", true),
+        Fullscreen = settings.GetBool("Window:Fullscreen", false),
+        Audio = settings.GetBool("Audio:Enabled", true),
+    });
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using ThrottleBrawl.Engine.Prefs;
+
+namespace ThrottleBrawl.App;
+
+/// <summary>`prefs list|get|set|delete`: look at or edit the saved state without starting the game.</summary>
+public static class PrefsCommand
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var rest = new List<string>();
+        string? path = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--prefs")
+            {
+                if (i + 1 >= args.Count) return Fail(error, "option --prefs needs a value");
+                path = args[++i];
+            }
+            else if (args[i].StartsWith("--", StringComparison.Ordinal)) return Fail(error, $"unknown option '{args[i]}' for prefs");
+            else rest.Add(args[i]);
+        }
+        if (rest.Count == 0) return Fail(error, "prefs needs list, get, set or delete");
+
+        string verb = rest[0];
+        int want = verb switch { "list" => 1, "get" => 2, "delete" => 2, "set" => 4, _ => -1 };
+        if (want < 0) return Fail(error, $"unknown prefs command '{verb}'");
+        if (rest.Count != want) return Fail(error, verb switch
+        {
+            "get" => "usage: prefs get KEY",
+            "delete" => "usage: prefs delete KEY",
+            "set" => "usage: prefs set KEY int|float|string VALUE",
+            _ => "usage: prefs list",
+        });
+
+        // Validate a set before opening, so a refused command touches nothing.
+        if (verb == "set")
+        {
+            var type = rest[2];
+            if (type is not ("int" or "float" or "string")) return Fail(error, $"type must be int, float or string, not '{type}'");
+            if (type == "int" && !int.TryParse(rest[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                return Fail(error, $"'{rest[3]}' is not a 32-bit integer");
+            if (type == "float" && (!float.TryParse(rest[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f)))
+                return Fail(error, $"'{rest[3]}' is not a number");
+        }
+
+        using var store = new PrefsStore(path ?? PrefsStore.DefaultPath());
+        switch (verb)
+        {
+            case "list":
+                foreach (var e in store.Keys.OrderBy(e => e.Key, StringComparer.Ordinal))
+                    output.WriteLine($"{e.Key}\t{TypeName(e.Type)}\t{e.Value}");
+                return 0;
+            case "get":
+                var entry = store.Keys.FirstOrDefault(e => e.Key == rest[1]);
+                if (entry is null) { error.WriteLine($"no key '{rest[1]}'"); return 1; }
+                output.WriteLine($"{TypeName(entry.Type)} {entry.Value}");
+                return 0;
+            case "set":
+                var (key, t, value) = (rest[1], rest[2], rest[3]);
+                if (t == "int") store.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+                else if (t == "float") store.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture));
+                else store.SetString(key, value);
+                return 0;
+            default:
+                if (!store.HasKey(rest[1])) { error.WriteLine($"no key '{rest[1]}'"); return 1; }
+                store.DeleteKey(rest[1]);
+                return 0;
+        }
+    }
+
+    private static string TypeName(PrefType t) => t switch { PrefType.Int => "int", PrefType.Float => "float", _ => "string" };
+
+    private static int Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"prefs: {message}");
+        return 2;
+    }
+}

@@ -1,0 +1,97 @@
+using ThrottleBrawl.App;
+
+namespace ThrottleBrawl.Game.Tests.App;
+
+[Collection("Game")]
+public class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tb-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static (int code, string output, string error) Run(params string[] args)
+    {
+        var o = new StringWriter(); var e = new StringWriter();
+        int code = ThrottleBrawl.App.App.Execute(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--warp" }, "unknown option '--warp'")]
+    [InlineData(new[] { "--frames", "abc" }, "option --frames: 'abc'")]
+    [InlineData(new[] { "--frames" }, "option --frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "option --frames: '0'")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "option --fixed-dt: '0'")]
+    [InlineData(new[] { "--mode", "3" }, "option --mode: '3'")]
+    [InlineData(new[] { "--level", "21" }, "option --level: '21'")]
+    [InlineData(new[] { "--set", "novalue" }, "option --set: 'novalue'")]
+    [InlineData(new[] { "--script", "/nonexistent/dir/x.txt" }, "cannot read script")]
+    public void Bad_options_are_refused_with_code_2_naming_them(string[] args, string message)
+    {
+        var (code, _, err) = Run([.. args, "--headless", "--prefs", "/dev/null/never-opened"]);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+    }
+
+    [Theory]
+    [InlineData("0.5 click", "script line 1: 'click' needs a widget name")]
+    [InlineData("soon key down Up", "script line 1: 'soon' is not a time")]
+    [InlineData("1 key down Warp", "script line 1: unknown key 'Warp'")]
+    [InlineData("1 key sideways Up", "key needs 'down' or 'up'")]
+    [InlineData("# fine\n2 touch down 2000 10", "script line 2: touch point 2000,10 is outside")]
+    [InlineData("1 tilt lots", "'lots' is not a number")]
+    [InlineData("1 dance", "unknown action 'dance'")]
+    [InlineData("1 quit now", "unexpected 'now'")]
+    public void Malformed_script_lines_are_refused_before_anything_runs(string script, string message)
+    {
+        var path = Path.Combine(_dir, "s.txt");
+        File.WriteAllText(path, script);
+        var prefs = Path.Combine(_dir, "p.db");
+        var (code, _, err) = Run("--headless", "--script", path, "--prefs", prefs);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.False(File.Exists(prefs)); // refused before the store was even opened
+    }
+
+    [Fact]
+    public void A_headless_run_of_n_frames_exits_0()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "30", "--prefs", Path.Combine(_dir, "p.db"));
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void A_script_can_quit_and_a_click_on_a_missing_widget_fails_the_run()
+    {
+        var path = Path.Combine(_dir, "s.txt");
+        File.WriteAllText(path, "0.1 click NoSuchButton\n0.2 quit\n");
+        var log = Path.Combine(_dir, "run.log");
+        var (code, _, _) = Run("--headless", "--script", path, "--frames", "100000", "--log", log, "--prefs", Path.Combine(_dir, "p.db"));
+        Assert.Equal(1, code);
+        Assert.Contains("no active widget named \"NoSuchButton\"", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_refused_when_named_and_skipped_when_it_is_the_users()
+    {
+        var bad = Path.Combine(_dir, "bad.json");
+        File.WriteAllText(bad, "{ not json");
+        var log = Path.Combine(_dir, "run.log");
+        var (code, _, _) = Run("--headless", "--frames", "2", "--settings", bad, "--log", log, "--prefs", Path.Combine(_dir, "p.db"));
+        Assert.Equal(0, code);
+        Assert.Contains("is not valid JSON and was ignored", File.ReadAllText(log));
+
+        var (missing, _, err) = Run("--headless", "--frames", "2", "--settings", Path.Combine(_dir, "none.json"));
+        Assert.Equal(2, missing);
+        Assert.Contains("does not exist", err);
+    }
+
+    [Fact]
+    public void Unknown_scene_is_refused()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "2", "--scene", "Atlantis", "--prefs", Path.Combine(_dir, "p.db"));
+        Assert.Equal(2, code);
+        Assert.Contains("unknown scene 'Atlantis'", err);
+    }
+}
