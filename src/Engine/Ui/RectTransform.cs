@@ -15,7 +15,8 @@ namespace ThrottleBrawl.Engine.Ui;
 ///
 /// AnchoredPosition is the Transform's local x/y, so tweening either moves the widget. The Transform's
 /// local scale x/y scales the rectangle and its children about the pivot. Rotation is not used.
-/// A root canvas always covers the whole 1280×800 screen.
+/// A root canvas always covers the whole 1280×800 screen. The Transform's world position of a UI
+/// object is only the sum of local positions up the hierarchy; where it is on screen is ScreenRect.
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -48,7 +48,7 @@ public sealed class TweenHandle
     public int Loops { get; private set; } = 1;
     public LoopType LoopType { get; private set; }
     /// <summary>Runs on real time, so it plays while the game is paused (time scale 0).</summary>
-    public bool UseUnscaledTime { get; private set; }
+    public bool UseUnscaledTime { get; set; }
 
     public bool IsComplete { get; private set; }
     public bool IsCancelled { get; private set; }
