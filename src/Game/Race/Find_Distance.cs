@@ -1,0 +1,275 @@
+using System.Collections;
+using System.Globalization;
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Menus;
+using ThrottleBrawl.World;
+
+namespace ThrottleBrawl.Race;
+
+/// <summary>
+/// Decides how a race ends. Every frame it measures how far the player's bike is ahead of the
+/// rival, shows the gap, and starts a win when the lead passes the level's target (or when every
+/// rival of a multi-rival level is gone) and a loss when the rival gets too far ahead.
+/// Once any ending has started, no further outcome check is made: a race being lost cannot be won
+/// back, and a won race cannot be lost, so only one result panel ever comes up.
+/// </summary>
+public class Find_Distance : Behaviour
+{
+    public const float ChaseGap = 60f;
+    public const string ChaseText = "Chase the Biker ";
+    public const string KilledAllText = "You Have Killed all your Opponents";
+
+    public GameObject? Player;
+    public GameObject? Enemy;
+    public GameObject? Player_Die;
+    public GameObject? Game_Won;
+    public GameObject? Distance_Ticker;
+    public float Distance_To_Beat_Enim;
+    public float To_Beat_player;
+    public Text? Distance_Ticker_Label;
+    public Text? Print_Distance;
+    public float Player_Axis;
+    public float Enemy_Axis;
+    public float Distance;
+    public int Level_Is;
+    public List<GameObject> All_Bikers = new();
+    public float[] Bikes_Position = [];
+    public GameObject? Beaten_Player_With_Distance;
+    public bool stopCalling;
+
+    public static readonly Color BehindColor = new(0.93f, 0.2f, 0.16f);
+    public static readonly Color AheadColor = new(0.25f, 0.85f, 0.3f);
+
+    private static readonly WaitForSeconds EndDelay = new(4f);
+
+    private bool _decided;
+    private bool _wonByDistance;
+    private bool _wonByKilling;
+    private bool _rosterFixed;
+    private player_controls? _bike;
+    private InGameGUI? _hud;
+    private Game_Over? _missileBanner;
+    private Enemy_Bike_AI? _rival;
+    private GameObject? _rivalOf;
+    private readonly List<GameObject> _known = new();
+    private int _shownGap = int.MinValue;
+    private string _gapText = "";
+
+    /// <summary>An ending has started, here or elsewhere (health gone, knockout, missile kill).</summary>
+    public bool Outcome_Decided => _decided || OtherEndingStarted();
+
+    protected override void Start()
+    {
+        Level_Is = GameController.Instance.SelectedLevel;
+        ScanRivals();
+        Bikes_Position = new float[All_Bikers.Count];
+        _bike = Exists(Player) ? Player.GetComponent<player_controls>() : null;
+        _hud = Exists(Player_Die) ? Player_Die.GetComponent<InGameGUI>() : null;
+        var banner = GameObject.Find("Game_Over");
+        _missileBanner = Exists(banner) ? banner.GetComponent<Game_Over>() : null;
+    }
+
+    private void ScanRivals()
+    {
+        All_Bikers.Clear();
+        _known.Clear();
+        var found = GameObject.FindGameObjectsWithTag("Enemy");
+        for (int i = 0; i < found.Length; i++)
+        {
+            All_Bikers.Add(found[i]);
+            _known.Add(found[i]);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Exists(Player)) Player_Axis = Player.Transform.LocalPosition.Z;
+        if (Level_Is >= 6)
+        {
+            if (Bikes_Position.Length > 0) Enemy_Axis = Bikes_Position[^1];
+        }
+        else if (Exists(Enemy)) Enemy_Axis = Enemy.Transform.LocalPosition.Z;
+        Distance = Player_Axis - Enemy_Axis;
+        Show_Distance();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Level_Is < 6) return;
+
+        // The extra rivals of a level are switched on by the roster before the race runs; the
+        // list is taken again until the clock starts so none is missed.
+        if (!_rosterFixed)
+        {
+            ScanRivals();
+            if (Bikes_Position.Length < All_Bikers.Count) Array.Resize(ref Bikes_Position, All_Bikers.Count);
+            _rosterFixed = Time.TimeScale > 0f;
+        }
+        else RefreshRivals();
+
+        int n = Math.Min(All_Bikers.Count, Bikes_Position.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var rider = All_Bikers[i];
+            var ai = rider.GetComponent<Enemy_Bike_AI>();
+            if (Exists(ai) && ai.Not_To_Use) Bikes_Position[i] = rider.Transform.Position.Z;
+        }
+
+        if (All_Bikers.Count == 0 && !Outcome_Decided)
+        {
+            Log.Info("all bikers are destroyed");
+            Game_Won_Player_By_Killing();
+        }
+
+        Array.Sort(Bikes_Position);
+    }
+
+    // The objects tagged "Enemy" now, in the order they were found, without a search every frame.
+    private void RefreshRivals()
+    {
+        All_Bikers.Clear();
+        for (int i = 0; i < _known.Count; i++)
+        {
+            var go = _known[i];
+            if (Exists(go) && go.ActiveInHierarchy && go.CompareTag("Enemy")) All_Bikers.Add(go);
+        }
+    }
+
+    public void Show_Distance()
+    {
+        ShowGap();
+
+        if (Distance < -To_Beat_player)
+        {
+            if (!stopCalling && !Outcome_Decided)
+            {
+                _decided = true;
+                if (Exists(Beaten_Player_With_Distance)) Beaten_Player_With_Distance.SetActive(true);
+                Sound()?.PlayGameOver();
+                Invoke("disableGameOverText", 2.5f);
+                StartCoroutine(Lose(4f));
+                stopCalling = true;
+            }
+            return;
+        }
+
+        if (Outcome_Decided) return;
+
+        var rival = RivalAI();
+        if ((Level_Is == 4 || Level_Is == 5) && Exists(rival))
+        {
+            if (Distance > -ChaseGap) rival.Now_Calculate_Distance = true;
+            if (Distance < -ChaseGap && !rival.Now_Calculate_Distance && Exists(Print_Distance)) Print_Distance.Value = ChaseText;
+        }
+
+        if (Distance > Distance_To_Beat_Enim) Game_Won_Player();
+        if (Distance >= 1f && Distance <= 2f && Exists(rival) && Exists(_bike))
+            rival.Enim_Racing_Speed = _bike.player_speed + 4f;
+    }
+
+    private void ShowGap()
+    {
+        if (!Exists(Print_Distance)) return;
+        int gap = (int)MathF.Abs(Distance);
+        if (gap != _shownGap || !ReferenceEquals(Print_Distance.Value, _gapText))
+        {
+            _shownGap = gap;
+            _gapText = gap.ToString(CultureInfo.InvariantCulture);
+            Print_Distance.Value = _gapText;
+        }
+        Print_Distance.Color = Distance < 0f ? BehindColor : AheadColor;
+    }
+
+    public void Game_Won_Player()
+    {
+        if (_wonByDistance || Outcome_Decided) return;
+        _wonByDistance = true;
+        _decided = true;
+        Sound()?.resetAudioSource();
+        if (Exists(Player)) Player.SendMessage("PlayWinAnimation", null, SendMessageOptions.DontRequireReceiver);
+        Invoke("OppeonetBeaten", 3f);
+    }
+
+    /// <summary>A win by distance asked for from outside the frame's checks.</summary>
+    public void RaceWinByDist() => Game_Won_Player();
+
+    public void OppeonetBeaten()
+    {
+        if (Exists(Distance_Ticker_Label))
+            Distance_Ticker_Label.Value = "You Have beat your Opponent " + Distance_To_Beat_Enim.ToString(CultureInfo.InvariantCulture) + ".m";
+        if (Exists(Distance_Ticker)) Distance_Ticker.SetActive(true);
+        StartCoroutine(Win(4f));
+    }
+
+    public void Game_Won_Player_By_Killing()
+    {
+        if (_wonByKilling || Outcome_Decided) return;
+        _wonByKilling = true;
+        _decided = true;
+        if (Exists(Player)) Player.SendMessage("PlayWinAnimation", null, SendMessageOptions.DontRequireReceiver);
+        if (Exists(Distance_Ticker_Label)) Distance_Ticker_Label.Value = KilledAllText;
+        if (Exists(Distance_Ticker)) Distance_Ticker.SetActive(true);
+        StartCoroutine(Win(4f));
+    }
+
+    private IEnumerator Win(float seconds)
+    {
+        yield return Delay(seconds);
+        Time.TimeScale = 0f;
+        var won = Exists(Game_Won) ? Game_Won.GetComponent<Race.Game_Won>() : null;
+        if (Exists(won)) won.Show();
+    }
+
+    private IEnumerator Lose(float seconds)
+    {
+        yield return Delay(seconds);
+        _Game_Over();
+        if (Exists(Beaten_Player_With_Distance)) Beaten_Player_With_Distance.SetActive(false);
+    }
+
+    private static WaitForSeconds Delay(float seconds) => seconds == EndDelay.Seconds ? EndDelay : new WaitForSeconds(seconds);
+
+    public void _Game_Over()
+    {
+        Time.TimeScale = 0f;
+        if (Exists(Player)) Player.SendMessage("Change_Win", null, SendMessageOptions.DontRequireReceiver);
+        var hud = Exists(Player_Die) ? Player_Die.GetComponent<InGameGUI>() : null;
+        if (Exists(hud)) hud.Game_Over();
+    }
+
+    public void disableGameOverText()
+    {
+        if (Exists(Beaten_Player_With_Distance)) Beaten_Player_With_Distance.SetActive(false);
+    }
+
+    public void Get_GO(GameObject go) => Enemy = go;
+
+    // The endings decided elsewhere leave traces here: the bike is told it won (or stops as the
+    // loser), its health is gone, the HUD has ended, or a rival was blown up by a missile.
+    private bool OtherEndingStarted()
+    {
+        if (Exists(_bike) && (_bike.win || _bike.Health <= 0f)) return true;
+        if (Exists(_hud) && _hud.game_end) return true;
+        return Exists(_missileBanner) && _missileBanner.Died_With_Rocket;
+    }
+
+    private Enemy_Bike_AI? RivalAI()
+    {
+        if (!Exists(Enemy)) return null;
+        if (!ReferenceEquals(Enemy, _rivalOf))
+        {
+            _rivalOf = Enemy;
+            _rival = Enemy.GetComponent<Enemy_Bike_AI>();
+        }
+        return Exists(_rival) ? _rival : null;
+    }
+
+    private static SoundController? Sound()
+    {
+        var s = GameController.Instance.soundController;
+        return Exists(s) ? s : null;
+    }
+}

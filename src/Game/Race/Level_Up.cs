@@ -1,0 +1,21 @@
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Prefs;
+
+namespace ThrottleBrawl.Race;
+
+/// <summary>Reports a won race to the progress store, which opens the next level.</summary>
+public class Level_Up : Behaviour
+{
+    public int Level_Is;
+    public int Prefs_Is;
+
+    protected override void Start()
+    {
+        Level_Is = GameController.Instance.SelectedLevel;
+        Prefs_Is = PlayerPrefs.GetInt("open_level", 0);
+        Log.Info("Level is :" + Level_Is + "Pref is: " + Prefs_Is);
+    }
+
+    public void Unlock_The_Level() => GameController.Instance.UnlockNextStage();
+}
