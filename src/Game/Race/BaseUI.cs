@@ -1,0 +1,41 @@
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Menus;
+
+namespace ThrottleBrawl.Race;
+
+/// <summary>Actions of the race's end and pause screens: back to the race, to the main menu, or a restart.</summary>
+public class BaseUI : Behaviour
+{
+    public void resume()
+    {
+        Sound()?.ref_BikerSound(true);
+        Time.TimeScale = 1f;
+        GameObject.SetActive(false);
+    }
+
+    public void mainmenu()
+    {
+        Time.TimeScale = 1f;
+        RaceAds.Call("OnHomeButton", "ShowMenuBanner");
+        SceneManager.LoadScene("MainMenu");
+    }
+
+    /// <summary>Takes the entry fee and reloads the race; the reloaded race's start panel then charges nothing more.</summary>
+    public void restart()
+    {
+        Sound()?.ref_BikerSound(true);
+        var gc = GameController.Instance;
+        gc.deductCash();
+        if (Exists(gc.storeManager)) Tab_TO_Continue.fee_paid_ahead = true;
+        Time.TimeScale = 1f;
+        RaceAds.Call("OnReplayButton", "ShowRectBanner");
+        SceneManager.LoadScene("level2");
+    }
+
+    protected static SoundController? Sound()
+    {
+        var s = GameController.Instance.soundController;
+        return Exists(s) ? s : null;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Menus;
+using Anim = ThrottleBrawl.Engine.Animation.Animation;
+
+namespace ThrottleBrawl.Race;
+
+/// <summary>
+/// The two start panels of a race: the first shows the distance to beat and the entry price and
+/// takes the entry fee, the second shows the win conditions and starts the race.
+/// </summary>
+public class Tab_TO_Continue : Behaviour
+{
+    public const string BeatOrKill = "Beat with distance or Kill Your Rival.";
+    public const string BeatOnly = "Only Beat With Distance.";
+
+    /// <summary>
+    /// The fee of the next race was already taken by a restart button; the start panel of the
+    /// reloaded race then lets the player in without charging again.
+    /// </summary>
+    public static bool fee_paid_ahead;
+
+    public GameObject? Distance;
+    public Button? Tab_To_Cont;
+    public Button? Tab_Btn;
+    public GameObject? In_Game_GUI;
+    public GameObject? Tab_Panel;
+    public GameObject? Conditions_Panel;
+    public GameObject? GUI_Buttons;
+    public GameObject? Game_Play_Panel;
+    public float Dist;
+    public Text? Show_Dist;
+    public Text? Show_Price;
+    public Text? Show_Conditions;
+    public int Level_Is;
+    public Anim? Player_Anim;
+
+    private Find_Distance? _outcome;
+    private float _shownDist = float.NaN;
+    private bool _feeTaken;
+
+    public static void ResetStatics() => fee_paid_ahead = false;
+
+    protected override void OnEnable() => Sound()?.PlayInGameMusic();
+
+    protected override void Start()
+    {
+        Level_Is = GameController.Instance.SelectedLevel;
+        if (Exists(Tab_To_Cont))
+        {
+            var tap = Tab_To_Cont;
+            tap.OnClick.AddListener(() => MyClick(tap.GameObject));
+        }
+        if (Exists(Tab_Btn))
+        {
+            var btn = Tab_Btn;
+            btn.OnClick.AddListener(() => MyClick(btn.GameObject));
+        }
+        if (Exists(Show_Price)) Show_Price.Value = "$" + GameController.Instance.Game_Cash.ToString(CultureInfo.InvariantCulture);
+        RaceAds.Call("SetCanvas", GameObject);
+        _outcome = Exists(Distance) ? Distance.GetComponent<Find_Distance>() : null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Exists(_outcome)) Dist = _outcome.Distance_To_Beat_Enim;
+        // The texts change only when the level's values do, so they are not rebuilt every frame.
+        if (Exists(Show_Dist) && Dist != _shownDist)
+        {
+            _shownDist = Dist;
+            Show_Dist.Value = Dist.ToString(CultureInfo.InvariantCulture) + ".m";
+        }
+        if (Exists(Show_Conditions)) Show_Conditions.Value = Level_Is == 4 || Level_Is == 5 ? BeatOnly : BeatOrKill;
+    }
+
+    /// <summary>The first panel's tap: pays the entry fee and opens the conditions panel.</summary>
+    public void infoPanelClicked()
+    {
+        var gc = GameController.Instance;
+        if (Exists(gc.soundController))
+        {
+            gc.soundController.PlayButtonClick();
+            // One fee per race, however often the panel's targets fire.
+            if (!_feeTaken)
+            {
+                _feeTaken = true;
+                if (fee_paid_ahead) fee_paid_ahead = false;
+                else gc.deductCash();
+            }
+        }
+        if (Exists(Tab_Panel)) Tab_Panel.SetActive(false);
+        if (Exists(Conditions_Panel)) Conditions_Panel.SetActive(true);
+    }
+
+    /// <summary>The UI kit's click on one of the first panel's targets; only <see cref="Tab_To_Cont"/> moves on, without a fee.</summary>
+    public void MyClick(GameObject btn)
+    {
+        if (!Exists(btn) || !Exists(Tab_To_Cont) || btn.Name != Tab_To_Cont.GameObject.Name) return;
+        if (Exists(Tab_Panel)) Tab_Panel.SetActive(false);
+        if (Exists(Conditions_Panel)) Conditions_Panel.SetActive(true);
+    }
+
+    /// <summary>The conditions panel's tap: starts the race.</summary>
+    public void conditionalPanelClicked()
+    {
+        var sound = Sound();
+        if (sound is not null)
+        {
+            sound.PlayButtonClick();
+            sound.bikeEngine();
+        }
+        if (Exists(Conditions_Panel)) Conditions_Panel.SetActive(false);
+        Time.TimeScale = 1f;
+        if (Exists(In_Game_GUI))
+        {
+            In_Game_GUI.SetActive(true);
+            var hud = In_Game_GUI.GetComponent<InGameGUI>();
+            if (Exists(hud)) hud.Now_Show = true;
+        }
+        if (Exists(GUI_Buttons)) GUI_Buttons.SetActive(true);
+        if (Exists(Game_Play_Panel)) Game_Play_Panel.SetActive(true);
+        if (Exists(Player_Anim)) Player_Anim.Play("drive_loop");
+        var bike = GameObject.FindWithTag("Player");
+        var controls = Exists(bike) ? bike.GetComponent<player_controls>() : null;
+        if (Exists(controls)) controls.isGameStarted = true;
+    }
+
+    private static SoundController? Sound()
+    {
+        var s = GameController.Instance.soundController;
+        return Exists(s) ? s : null;
+    }
+}
