@@ -15,6 +15,9 @@ public static class GameStatics
         Menus.SoundController.ResetStatics();
         Garage.BikeSelectionUI1.ResetStatics();
         World.rocket.ResetStatics();
+        Race.InGameGUI.ResetStatics();
+        Race.ScoreManager.ResetStatics();
+        Race.Tab_TO_Continue.ResetStatics();
         Menus.main_menu.game_mode = 0;
     }
 }
