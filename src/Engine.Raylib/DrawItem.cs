@@ -9,5 +9,8 @@ internal struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public uint TextureId;
+    /// <summary>Drawn with the program that discards see-through texels.</summary>
+    public bool Cutout;
+    public bool Transparent;
     public float Distance;
 }

@@ -1,22 +1,19 @@
 namespace ThrottleBrawl.Engine.Raylib;
 
 /// <summary>
-/// Opaque things grouped by texture and drawn front to back (early depth rejection saves shading);
-/// transparent things back to front so blending layers correctly.
+/// Opaque things grouped by program and texture, and drawn front to back (early depth rejection
+/// saves shading); transparent things back to front so blending layers correctly. Kept as cached
+/// delegates: sorting through an IComparer makes a new delegate on every call.
 /// </summary>
-internal sealed class DrawItemOrder : IComparer<DrawItem>
+internal static class DrawItemOrder
 {
-    public static readonly DrawItemOrder Opaque = new(false);
-    public static readonly DrawItemOrder Transparent = new(true);
-
-    private readonly bool _backToFront;
-
-    private DrawItemOrder(bool backToFront) => _backToFront = backToFront;
-
-    public int Compare(DrawItem a, DrawItem b)
+    public static readonly Comparison<DrawItem> Opaque = static (a, b) =>
     {
-        if (_backToFront) return b.Distance.CompareTo(a.Distance);
+        int p = a.Cutout.CompareTo(b.Cutout);
+        if (p != 0) return p;
         int t = a.TextureId.CompareTo(b.TextureId);
         return t != 0 ? t : a.Distance.CompareTo(b.Distance);
-    }
+    };
+
+    public static readonly Comparison<DrawItem> Transparent = static (a, b) => b.Distance.CompareTo(a.Distance);
 }

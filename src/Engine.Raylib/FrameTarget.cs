@@ -18,9 +18,6 @@ internal sealed class FrameTarget : IDisposable
     public int Height { get; private set; }
     public int Samples { get; private set; }
     public uint Fbo => _fbo != 0 ? _fbo : _plain.Id;
-    /// <summary>Set when the target is a plain texture (no multisampling or no blit available).</summary>
-    public bool IsTexture => _fbo == 0;
-    public Raylib_cs.Texture2D Texture => _plain.Texture;
 
     public void Ensure(int width, int height, int samples)
     {
@@ -74,10 +71,11 @@ internal sealed class FrameTarget : IDisposable
             return;
         }
         // Without the blit entry point the target is a plain texture: draw it.
-        if (fbo != 0) Rlgl.EnableFramebuffer(fbo);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.Viewport(0, 0, Width, Height);
         Raylib_cs.Raylib.DrawTextureRec(_plain.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
-        if (fbo != 0) Rlgl.DisableFramebuffer();
+        Rlgl.DisableFramebuffer();
     }
 
     private void Release()

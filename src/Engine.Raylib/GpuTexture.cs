@@ -8,4 +8,6 @@ internal sealed class GpuTexture
     public int LastUsedFrame;
     public ThrottleBrawl.Engine.Rendering.FilterMode Filter;
     public bool Repeat;
+    /// <summary>Some texels are see-through, so opaque surfaces using it need the cut-out program.</summary>
+    public bool HasCutout;
 }

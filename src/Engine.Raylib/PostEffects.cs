@@ -36,10 +36,10 @@ internal sealed unsafe class PostEffects : IDisposable
     public void Apply(FrameTarget frame, ImageEffectSettings fx)
     {
         Ensure(frame.Width, frame.Height);
-        // A plain target is already a texture; a multisampled one is resolved first.
-        Raylib_cs.Texture2D source;
-        if (frame.IsTexture) source = frame.Texture;
-        else { frame.CopyTo(_scene.Id); source = _scene.Texture; }
+        // The result goes back into the frame target, so the frame is copied out first (and its
+        // samples resolved): a texture must not be read while it is drawn into.
+        frame.CopyTo(_scene.Id);
+        var source = _scene.Texture;
         var full = new Rectangle(0, 0, _w, -_h);
 
         if (fx.MotionBlur > 0f)

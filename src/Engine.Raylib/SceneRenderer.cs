@@ -15,18 +15,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
-    private readonly ShaderProgram _lit;
+    private readonly LitShader _plain;
+    private readonly LitShader _cutout;
     private readonly ShaderProgram _sky;
     private readonly Frustum _frustum = new();
     private readonly List<EngineCamera> _cameras = new(4);
+    private EngineCamera? _main;
     private DrawItem[] _opaque = new DrawItem[1024];
     private DrawItem[] _transparent = new DrawItem[256];
     private int _opaqueCount, _transparentCount;
 
-    // Lit program uniforms.
-    private readonly int _uMvp, _uModel, _uNormal, _uTexST, _uColor, _uEmission, _uFlags;
-    private readonly int _uToLight, _uLightColor, _uAmbient, _uFog, _uFogColor, _uCameraPos, _uTexture0;
-    // Sky program uniforms.
+    // Per-frame values, set on each program as it is first used in a camera's pass.
+    private Vector3 _toLight, _lightColor, _fogScaleOffset;
+    private LitShader? _active;
+    private bool _plainReady, _cutoutReady;
     private readonly uint _skyVao, _skyVbo;
     private readonly int _sResolution, _sInvScale, _sRight, _sUp, _sForward, _sTop, _sHorizon, _sFogColor, _sSunDir, _sSunColor;
 
@@ -37,13 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (!_lit.IsValid) throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is required)");
-        _uMvp = _lit.Location("uMvp"); _uModel = _lit.Location("uModel"); _uNormal = _lit.Location("uNormalMatrix");
-        _uTexST = _lit.Location("uTexST"); _uColor = _lit.Location("uColor"); _uEmission = _lit.Location("uEmission");
-        _uFlags = _lit.Location("uFlags"); _uToLight = _lit.Location("uToLight"); _uLightColor = _lit.Location("uLightColor");
-        _uAmbient = _lit.Location("uAmbient"); _uFog = _lit.Location("uFog"); _uFogColor = _lit.Location("uFogColor");
-        _uCameraPos = _lit.Location("uCameraPos"); _uTexture0 = _lit.Location("texture0");
+        _plain = new LitShader(cutout: false);
+        _cutout = new LitShader(cutout: true);
 
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!_sky.IsValid) throw new InvalidOperationException("the sky shader did not compile");
@@ -72,13 +69,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++) RenderCamera(world, _cameras[i], light, map, frame, first: i == 0);
 
         if (frame % 30 == 0) { _meshes.Evict(frame); _textures.Evict(frame); }
-        var effectsFrom = EngineCamera.Main ?? _cameras[^1];
-        return ReadEffects(effectsFrom.GameObject);
+        return ReadEffects((_main ?? _cameras[^1]).GameObject);
     }
 
+    /// <summary>Finds the enabled cameras (by depth) and the main one, as Camera.Main would, without allocating.</summary>
     private void CollectCameras(World world)
     {
         _cameras.Clear();
+        _main = null;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -86,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (go.PendingDestroy || !go.ActiveInHierarchy) continue;
             var cam = go.GetComponent<EngineCamera>();
             if (cam is null || !cam.Enabled) continue;
+            if (_main is null && go.Tag == "MainCamera") _main = cam;
             // Insertion keeps equal depths in creation order.
             int at = _cameras.Count;
             while (at > 0 && _cameras[at - 1].Depth > cam.Depth) at--;
@@ -134,17 +133,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!first) GlFunctions.ClearDepth();
 
         Collect(world, pos, frame);
-        Array.Sort(_opaque, 0, _opaqueCount, DrawItemOrder.Opaque);
-        Array.Sort(_transparent, 0, _transparentCount, DrawItemOrder.Transparent);
-
-        Rlgl.EnableShader(_lit.Id);
-        ShaderProgram.Set(_uTexture0, 0);
-        ShaderProgram.Set(_uToLight, toLight);
-        ShaderProgram.Set(_uLightColor, lightColor);
-        ShaderProgram.Set(_uAmbient, Rgb(RenderSettings.AmbientLight));
-        ShaderProgram.Set(_uFog, new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f));
-        ShaderProgram.Set(_uFogColor, Rgb(RenderSettings.FogColor));
-        ShaderProgram.Set(_uCameraPos, pos);
+        _opaque.AsSpan(0, _opaqueCount).Sort(DrawItemOrder.Opaque);
+        _transparent.AsSpan(0, _transparentCount).Sort(DrawItemOrder.Transparent);
+        _toLight = toLight;
+        _lightColor = lightColor;
+        // Fog factor = depth × scale + offset, 0 at the start distance and 1 at the end.
+        float fogSpan = MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 1e-3f);
+        _fogScaleOffset = new Vector3(1f / fogSpan, -RenderSettings.FogStart / fogSpan, RenderSettings.Fog ? 1f : 0f);
+        _plainReady = _cutoutReady = false;
+        _active = null;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -160,11 +157,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             DrawSky(rot, scale, map, toLight, lightColor);
             Rlgl.EnableDepthMask();
+            _active = null;
         }
 
         if (_transparentCount > 0)
         {
-            Rlgl.EnableShader(_lit.Id);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++) Draw(ref _transparent[i], vp, ref bound);
@@ -202,9 +199,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = _meshes.Get(mesh, frame);
             if (gpu is null) continue;
             var mat = r.Material;
-            uint tex = mat.MainTexture is { } t ? _textures.Get(t, frame).Id : 0;
-            ref var item = ref Next(mat.Transparent || mat.Color.A < 0.999f);
-            item.Mesh = gpu; item.Material = mat; item.World = m; item.TextureId = tex;
+            var tex = mat.MainTexture is { } t ? _textures.Entry(t, frame) : null;
+            bool transparent = mat.Transparent || mat.Color.A < 0.999f;
+            ref var item = ref Next(transparent);
+            item.Mesh = gpu; item.Material = mat; item.World = m;
+            item.TextureId = tex?.Texture.Id ?? 0;
+            item.Cutout = transparent || (tex?.HasCutout ?? false);
+            item.Transparent = transparent;
             item.Distance = Vector3.Distance(center, cameraPos);
         }
     }
@@ -222,21 +223,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(ref DrawItem item, in Matrix4x4 vp, ref uint bound)
     {
+        var shader = item.Cutout ? _cutout : _plain;
+        if (!ReferenceEquals(shader, _active)) Use(shader);
         var mat = item.Material;
         uint tex = item.TextureId != 0 ? item.TextureId : Rlgl.GetTextureIdDefault();
         if (tex != bound) { Rlgl.EnableTexture(tex); bound = tex; }
         var m = item.World;
-        ShaderProgram.Set(_uMvp, m * vp);
-        ShaderProgram.Set(_uModel, m);
-        ShaderProgram.Set(_uNormal, Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m);
-        ShaderProgram.Set(_uTexST, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
+        ShaderProgram.Set(shader.Mvp, m * vp);
+        ShaderProgram.Set(shader.NormalMatrix, Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m);
+        ShaderProgram.Set(shader.TexST, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
         var c = mat.Color;
-        ShaderProgram.Set(_uColor, new Vector4(c.R, c.G, c.B, c.A));
-        ShaderProgram.Set(_uEmission, Rgb(mat.Emission));
-        ShaderProgram.Set(_uFlags, new Vector3(item.TextureId != 0 ? 1f : 0f, mat.Unlit ? 1f : 0f, mat.IgnoreFog ? 1f : 0f));
+        ShaderProgram.Set(shader.Color, new Vector4(c.R, c.G, c.B, c.A));
+        ShaderProgram.Set(shader.Emission, Rgb(mat.Emission));
+        ShaderProgram.Set(shader.Textured, item.TextureId != 0 ? 1f : 0f);
+        // Opaque cut-outs keep their solid half; blended things drop only what is invisible.
+        if (item.Cutout) ShaderProgram.Set(shader.Cutoff, item.Transparent ? 0.004f : 0.5f);
+        ShaderProgram.Set(shader.Unlit, mat.Unlit ? 1f : 0f);
+        ShaderProgram.Set(shader.Fog, mat.IgnoreFog ? new Vector3(0f, 0f, 0f) : _fogScaleOffset);
         Rlgl.EnableVertexArray(item.Mesh.Vao);
         Rlgl.DrawVertexArrayElements(0, item.Mesh.IndexCount, null);
         DrawCalls++;
+    }
+
+    /// <summary>Makes the program current; the frame's light and fog go in once per camera pass.</summary>
+    private void Use(LitShader shader)
+    {
+        Rlgl.EnableShader(shader.Id);
+        _active = shader;
+        ref bool ready = ref ReferenceEquals(shader, _plain) ? ref _plainReady : ref _cutoutReady;
+        if (ready) return;
+        ready = true;
+        ShaderProgram.Set(shader.Texture0, 0);
+        ShaderProgram.Set(shader.ToLight, _toLight);
+        ShaderProgram.Set(shader.LightColor, _lightColor);
+        ShaderProgram.Set(shader.Ambient, Rgb(RenderSettings.AmbientLight));
+        ShaderProgram.Set(shader.FogColor, Rgb(RenderSettings.FogColor));
     }
 
     private void DrawSky(Quaternion rot, Vector2 scale, ViewportMapping map, Vector3 toLight, Vector3 lightColor)
@@ -283,7 +304,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _lit.Dispose();
+        _plain.Dispose();
+        _cutout.Dispose();
         _sky.Dispose();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);

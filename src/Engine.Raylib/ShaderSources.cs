@@ -6,6 +6,11 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Lighting is worked out per vertex: the light is directional and the meshes are flat-shaded,
+    /// so it is the same as per pixel at a fraction of the cost. Fog follows view depth, which
+    /// interpolates exactly across the long road and ground triangles.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,63 +18,64 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 uMvp;
-        uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
         uniform vec4 uTexST;
-        out vec3 vWorld;
-        out vec3 vNormal;
-        out vec2 vUv;
-        out vec4 vColor;
-        void main()
-        {
-            vec4 p = vec4(vertexPosition, 1.0);
-            vWorld = (p * uModel).xyz;
-            vNormal = (vec4(vertexNormal, 0.0) * uNormalMatrix).xyz;
-            vUv = vertexTexCoord * uTexST.xy + uTexST.zw;
-            vColor = vertexColor;
-            gl_Position = p * uMvp;
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec2 vUv;
-        in vec4 vColor;
-        uniform sampler2D texture0;
-        uniform vec4 uColor;
-        uniform vec3 uEmission;
-        uniform vec3 uFlags;        // x: textured, y: unlit, z: ignores fog
+        uniform float uUnlit;
         uniform vec3 uToLight;      // unit vector towards the light
         uniform vec3 uLightColor;   // colour × intensity
         uniform vec3 uAmbient;
-        uniform vec3 uFog;          // start, end, on
+        out vec2 vUv;
+        out vec4 vColor;
+        out vec3 vLight;
+        out float vDepth;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            gl_Position = p * uMvp;
+            vDepth = gl_Position.w;
+            vUv = vertexTexCoord * uTexST.xy + uTexST.zw;
+            vColor = vertexColor;
+            if (uUnlit > 0.5) vLight = vec3(1.0);
+            else
+            {
+                vec3 n = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+                float diffuse = max(dot(n, uToLight), 0.0);
+                // A touch of sky from above and bounce from below keeps shaded sides readable.
+                float hemi = 0.82 + 0.18 * n.y;
+                vLight = uAmbient * hemi + uLightColor * diffuse;
+            }
+        }
+        """;
+
+    /// <summary>
+    /// The cut-out variant discards see-through texels; the plain one has no discard, so the
+    /// depth test can reject hidden pixels before they are shaded.
+    /// </summary>
+    public static string LitFragment(bool cutout) => """
+        #version 330
+        """ + (cutout ? "\n#define CUTOUT 1\n" : "\n") + """
+        in vec2 vUv;
+        in vec4 vColor;
+        in vec3 vLight;
+        in float vDepth;
+        uniform sampler2D texture0;
+        uniform vec4 uColor;
+        uniform vec3 uEmission;
+        uniform float uTextured;
+        uniform float uCutoff;      // alpha below which a texel is not drawn
+        uniform vec3 uFog;          // scale, offset (so depth × scale + offset is 0..1 from start to end), on
         uniform vec3 uFogColor;
-        uniform vec3 uCameraPos;
         out vec4 finalColor;
         void main()
         {
             vec4 base = vColor * uColor;
-            if (uFlags.x > 0.5) base *= texture(texture0, vUv);
-            if (base.a < 0.004) discard;
-            vec3 rgb = base.rgb;
-            if (uFlags.y < 0.5)
-            {
-                vec3 n = normalize(vNormal);
-                float diffuse = max(dot(n, uToLight), 0.0);
-                // A touch of sky from above and bounce from below keeps shaded sides readable.
-                float hemi = 0.82 + 0.18 * n.y;
-                rgb *= uAmbient * hemi + uLightColor * diffuse;
-            }
-            rgb += uEmission;
-            if (uFog.z > 0.5 && uFlags.z < 0.5)
-            {
-                float d = length(vWorld - uCameraPos);
-                float f = clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, uFogColor, f);
-            }
-            finalColor = vec4(rgb, base.a);
+            if (uTextured > 0.5) base *= texture(texture0, vUv);
+        #ifdef CUTOUT
+            if (base.a < uCutoff) discard;
+        #endif
+            vec3 rgb = base.rgb * vLight + uEmission;
+            float f = clamp(vDepth * uFog.x + uFog.y, 0.0, 1.0) * uFog.z;
+            finalColor = vec4(mix(rgb, uFogColor, f), base.a);
         }
         """;
 
@@ -131,8 +137,9 @@ internal static class ShaderSources
                    + texture(texture0, fragTexCoord + uTexel * vec2(-1.0,  1.0)).rgb
                    + texture(texture0, fragTexCoord + uTexel * vec2( 1.0,  1.0)).rgb;
             c *= 0.25;
-            float l = max(c.r, max(c.g, c.b));
-            finalColor = vec4(c * smoothstep(0.62, 0.95, l), 1.0);
+            // Only what is close to white glows (lamps, flames, sun on chrome), not a pale sky.
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(c * smoothstep(0.82, 1.0, l), 1.0);
         }
         """;
 

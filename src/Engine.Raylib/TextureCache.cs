@@ -22,7 +22,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
-    public Raylib_cs.Texture2D Get(EngineTexture tex, int frame)
+    public Raylib_cs.Texture2D Get(EngineTexture tex, int frame) => Entry(tex, frame).Texture;
+
+    public GpuTexture Entry(EngineTexture tex, int frame)
     {
         if (!_textures.TryGetValue(tex.Id, out var gpu))
         {
@@ -32,7 +34,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (gpu.Version != tex.Version) Upload(tex, gpu);
         if (gpu.Filter != tex.Filter || gpu.Repeat != tex.Repeat) ApplySampling(tex, gpu);
         gpu.LastUsedFrame = frame;
-        return gpu.Texture;
+        return gpu;
     }
 
     private static void Upload(EngineTexture tex, GpuTexture gpu)
@@ -53,7 +55,14 @@ internal sealed unsafe class TextureCache : IDisposable
         Rlgl.GenTextureMipmaps(gpu.Texture.Id, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, &mips);
         gpu.Texture.Mipmaps = mips;
         gpu.Version = tex.Version;
+        gpu.HasCutout = HasSeeThroughTexels(tex.Pixels);
         ApplySampling(tex, gpu);
+    }
+
+    private static bool HasSeeThroughTexels(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4) if (rgba[i] < 128) return true;
+        return false;
     }
 
     private static void ApplySampling(EngineTexture tex, GpuTexture gpu)
