@@ -44,6 +44,7 @@ internal sealed unsafe class PostEffects : IDisposable
 
         if (fx.MotionBlur > 0f)
         {
+
             (_accA, _accB) = (_accB, _accA);
             Raylib_cs.Raylib.BeginTextureMode(_accA);
             Raylib_cs.Raylib.DrawTextureRec(source, full, Vector2.Zero, White);

@@ -55,6 +55,10 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));
             if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
             GlFunctions.Load();
+            // rlgl remembers the last blend mode across windows while a new context starts with
+            // plain alpha blending: put the two back in step.
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             var renderer = GlFunctions.Renderer();
             _samples = _options.Msaa ?? (GlFunctions.IsSoftwareRenderer(renderer) ? 0 : 4);
             Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : "no multisampling")}");
