@@ -40,7 +40,8 @@ internal sealed unsafe class FontAtlas : IDisposable
             else _extra.TryAdd(g.Value, i);
         }
         _fallback = _latin['?'] >= 0 ? _latin['?'] : 0;
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The built-in font is pixel art: scaled up it stays sharp without filtering.
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, owned ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 
     public int GlyphIndex(int codepoint)

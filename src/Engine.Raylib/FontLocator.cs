@@ -16,9 +16,12 @@ internal static class FontLocator
         "C:\\Windows\\Fonts\\DejaVuSans.ttf",
     ];
 
-    public static string? Regular() => Find(RegularPaths, "DejaVu Sans:style=Book");
+    /// <summary>Pretends no font is installed (tests of the fallback).</summary>
+    internal static bool Disabled { get; set; }
 
-    public static string? Bold() => Find(Array.ConvertAll(RegularPaths, p => p.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf")), "DejaVu Sans:style=Bold");
+    public static string? Regular() => Disabled ? null : Find(RegularPaths, "DejaVu Sans:style=Book");
+
+    public static string? Bold() => Disabled ? null : Find(Array.ConvertAll(RegularPaths, p => p.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf")), "DejaVu Sans:style=Bold");
 
     private static string? Find(string[] paths, string pattern)
     {

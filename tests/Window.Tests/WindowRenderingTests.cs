@@ -177,6 +177,34 @@ public sealed class WindowRenderingTests
         Assert.Equal(1, backend.CachedMeshCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TextIsMeasuredAndDrawnWithTheLoadedFont(bool systemFont)
+    {
+        var before = DrawList2D.MeasureText;
+        TestScene.Build();
+        Log.StartRecording();
+        FontLocator.Disabled = !systemFont;
+        var hud = new DrawList2D();
+        hud.Rect(new Rect(0f, 0f, 1280f, 800f), Color.Black);
+        hud.Text(new Rect(100f, 100f, 600f, 100f), "Throttle Brawl ×3 ★", 40f, Color.White, TextAnchor.MiddleLeft);
+        string path = Path.Combine(_dir, $"text-{(systemFont ? "ttf" : "builtin")}.png");
+        try
+        {
+            using var backend = Open();
+            Assert.Equal(!systemFont, Log.Lines.Contains("font: DejaVu Sans not found, using the built-in font"));
+            RenderFrames(backend, hud, 1);
+            Assert.True(backend.SaveScreenshot(path));
+        }
+        finally { FontLocator.Disabled = false; }
+        var shot = Screenshot.Load(path);
+        int lit = shot.Count(new Rect(100f, 100f, 600f, 100f), c => c.R > 128);
+        Assert.True(lit > 1500 && lit < 30000, $"{lit} text pixels");
+        Assert.Equal(0, shot.Count(new Rect(720f, 100f, 400f, 100f), c => c.R > 128));
+        Assert.Same(before, DrawList2D.MeasureText);
+    }
+
     [Fact]
     public void TextIsMeasuredWithTheLoadedFont()
     {
