@@ -1,9 +1,10 @@
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Ui;
 
 namespace ThrottleBrawl.World;
 
 /// <summary>Hides its own object when it is clicked.</summary>
-public class Off : Behaviour
+public class Off : Behaviour, IPointerClickHandler
 {
-    public void OnPointerClick() => GameObject.SetActive(false);
+    public void OnPointerClick(PointerEventData eventData) => GameObject.SetActive(false);
 }
