@@ -16,8 +16,8 @@ public class PanelKeyboardNav : Behaviour
     public Button?[] buttons = [];
     public int selected;
     public Color highlight = new(1f, 0.84f, 0.25f);
-    public float thickness = 4f;
-    public float margin = 6f;
+    public float thickness = 3f;
+    public float margin = 5f;
 
     private PanelKeyboardNav[] _inner = [];
     private bool _collected;
@@ -95,7 +95,7 @@ public class PanelKeyboardNav : Behaviour
         if (r.Width <= 0f) return;
         float m = margin;
         var list = Frame2D.Current;
-        var glow = highlight.WithAlpha(0.35f);
+        var glow = highlight.WithAlpha(0.25f);
         Outline(list, new Rect(r.X - m - 3f, r.Y - m - 3f, r.Width + 2f * (m + 3f), r.Height + 2f * (m + 3f)), thickness + 2f, glow);
         Outline(list, new Rect(r.X - m, r.Y - m, r.Width + 2f * m, r.Height + 2f * m), thickness, highlight);
     }
