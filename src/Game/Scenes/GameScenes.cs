@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register("Title", TitleScene.Build);
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
     }
 }
