@@ -11,9 +11,9 @@ public sealed class FloatingText : Behaviour
 {
     public string text = "";
     public Color color = Palette.ScoreText;
-    public float font_size = 40f;
-    public float lifetime = 1.1f;
-    public float rise_speed = 1.6f;
+    public float font_size = 34f;
+    public float lifetime = 0.9f;
+    public float rise_speed = 2.4f;
 
     private float _age;
     private float _rise;

@@ -121,7 +121,7 @@ public static class Props
             {
                 float y = 4.6f + f * 3.2f;
                 float zz = at.Z - size.Z * 0.5f + (c + 0.5f) * size.Z / cols;
-                bool lit = Geo.Hash(seed * 31 + f, c) < 0.22f;
+                bool lit = Geo.Hash(seed * 31 + f, c) < 0.12f;
                 (lit ? glow : b).Box(new Vector3(fx, y, zz), new Vector3(0.06f, 1.7f, size.Z / cols * 0.55f), lit ? Palette.WindowLit : Palette.WindowDark);
             }
         int endCols = Math.Max(1, (int)(size.X / 3f));
@@ -131,7 +131,7 @@ public static class Props
                 {
                     float y = 4.6f + f * 3.2f;
                     float xx = at.X - size.X * 0.5f + (c + 0.5f) * size.X / endCols;
-                    bool lit = Geo.Hash(seed * 17 + f, c + 40) < 0.18f;
+                    bool lit = Geo.Hash(seed * 17 + f, c + 40) < 0.1f;
                     (lit ? glow : b).Box(new Vector3(xx, y, ez), new Vector3(size.X / endCols * 0.55f, 1.7f, 0.06f), lit ? Palette.WindowLit : Palette.WindowDark);
                 }
     }

@@ -54,7 +54,7 @@ public static class RoadTextures
             int pw = 12 + (int)(Geo.Hash(k, 5) * 30), ph = 20 + (int)(Geo.Hash(k, 6) * 50);
             for (int y = py; y < py + ph; y++)
                 for (int x = px; x < px + pw; x++)
-                    if (!IsPaint(x, y)) tex.SetPixel(x, y, Color.Lerp(tex.GetPixel(x, y), baseCol.Scaled(0.82f), 0.6f));
+                    if (!IsPaint(x, y)) tex.SetPixel(x, y, Color.Lerp(tex.GetPixel(x, y), baseCol.Scaled(0.9f), 0.45f));
         }
         tex.Apply();
         return tex;

@@ -22,15 +22,34 @@ public static class SceneryModels
     private const float FarLeft = -300f, FarRight = 360f;
     private const float NearLeft = RoadTileModel.VergeLeft - 0.6f, NearRight = RoadTileModel.VergeRight + 0.6f;
 
+    /// <summary>
+    /// The builders of one chunk. A mesh holds at most 65535 vertices, so a busy chunk (a city
+    /// block) starts another props mesh before it would overflow; one more draw, no lost buildings.
+    /// </summary>
     private sealed class Parts
     {
-        public readonly MeshBuilder Ground = new(), Props = new(), Glow = new();
+        private const int RollOver = 52000;
+        private readonly List<MeshBuilder> _props = [new()];
+        private readonly List<MeshBuilder> _glow = [new()];
+        public readonly MeshBuilder Ground = new();
+
+        public MeshBuilder Props => Current(_props);
+        public MeshBuilder Glow => Current(_glow);
+
+        private static MeshBuilder Current(List<MeshBuilder> list)
+        {
+            if (list[^1].VertexCount > RollOver) list.Add(new MeshBuilder());
+            return list[^1];
+        }
+
         public SceneryPiece[] Done(string name)
         {
             var list = new List<SceneryPiece>(3);
             if (Ground.VertexCount > 0) list.Add(new(Ground.Build(name + "_ground"), SceneryLayer.Ground));
-            if (Props.VertexCount > 0) list.Add(new(Props.Build(name + "_props"), SceneryLayer.Props));
-            if (Glow.VertexCount > 0) list.Add(new(Glow.Build(name + "_glow"), SceneryLayer.Glow));
+            for (int i = 0; i < _props.Count; i++)
+                if (_props[i].VertexCount > 0) list.Add(new(_props[i].Build(name + "_props" + i), SceneryLayer.Props));
+            for (int i = 0; i < _glow.Count; i++)
+                if (_glow[i].VertexCount > 0) list.Add(new(_glow[i].Build(name + "_glow" + i), SceneryLayer.Glow));
             return list.ToArray();
         }
     }
@@ -332,8 +351,8 @@ public static class SceneryModels
         var b = new MeshBuilder();
         for (float z = 20f; z < length; z += 40f)
         {
-            Pool(b, new Vector3(NearLeft + 2.3f, 0.03f, z));
-            Pool(b, new Vector3(NearRight - 2.3f, 0.03f, z + 20f));
+            Pool(b, new Vector3(NearLeft + 3.6f, 0.03f, z));
+            Pool(b, new Vector3(NearRight - 3.6f, 0.03f, z + 20f));
         }
         return b.Build("light_pools");
     }
@@ -343,8 +362,8 @@ public static class SceneryModels
         const int segs = 12;
         for (int ring = 0; ring < 2; ring++)
         {
-            float r = ring == 0 ? 2.4f : 4.6f;
-            float a = ring == 0 ? 0.22f : 0.1f;
+            float r = ring == 0 ? 1.6f : 3.2f;
+            float a = ring == 0 ? 0.1f : 0.06f;
             for (int i = 0; i < segs; i++)
             {
                 float a0 = MathF.Tau * i / segs, a1 = MathF.Tau * (i + 1) / segs;

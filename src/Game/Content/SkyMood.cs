@@ -14,9 +14,15 @@ public sealed class SkyMood : Behaviour
     public const float NightLevel = 0.2f, DayLevel = 0.6f;
 
     public LocationLook? look;
+    /// <summary>The clouds' material: white by day, the night sky's dark blue after dusk.</summary>
+    public Material? clouds;
     public bool is_day = true;
-    /// <summary>0.2 at night to 0.6 by day, like the light's own level; the race opens at 0.2 and brightens.</summary>
-    public float level = NightLevel;
+    /// <summary>
+    /// 0.2 at night to 0.6 by day, like the light's level. The sky opens at day level although the
+    /// light rises for its first two seconds: the start panels hold the race frozen at that moment,
+    /// and a night sky behind them would promise a night race.
+    /// </summary>
+    public float level = DayLevel;
 
     /// <summary>0 at night, 1 by day.</summary>
     public float Daylight => Mathf.Clamp01((level - NightLevel) / (DayLevel - NightLevel));
@@ -43,5 +49,11 @@ public sealed class SkyMood : Behaviour
         RenderSettings.SkyHorizon = mix.SkyHorizon;
         RenderSettings.FogColor = mix.Fog;
         RenderSettings.AmbientLight = mix.Ambient;
+        if (clouds is not null)
+        {
+            // Clouds take the horizon's colour into their shade, so dusk clouds glow and night ones fade.
+            var tint = Color.Lerp(mix.SkyHorizon, Color.White, 0.35f + 0.45f * Daylight);
+            clouds.Color = tint.WithAlpha(0.92f);
+        }
     }
 }

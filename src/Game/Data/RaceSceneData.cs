@@ -17,7 +17,7 @@ public sealed class RaceSceneData
     public const int MinPoolSize = 40;
 
     // Road: the ring of tiles must be long enough that the tile being moved is never under the bike.
-    public float TileLength { get; init; } = 240f;
+    public float TileLength { get; init; } = 300f;
     public int TileCount { get; init; } = 3;
     public float[] Lanes { get; init; } = [24.5f, 28.25f, 32.0f, 35.75f];
 
@@ -48,7 +48,7 @@ public sealed class RaceSceneData
     [
         new(1, "countryside", 0.6f, H("#FFF0D6"), 38f, -40f, 90f, 300f,
             new(H("#4A8BD9"), H("#C4DDF0"), H("#C9DDEB"), H("#9AA3AE")), new(H("#0D1531"), H("#2C3A5C"), H("#28344D"), H("#4A5470"))),
-        new(2, "desert", 0.6f, H("#FFE4BC"), 50f, 30f, 110f, 340f,
+        new(2, "desert", 0.6f, H("#FFE4BC"), 50f, 30f, 100f, 300f,
             new(H("#3B7ED0"), H("#F1DAB2"), H("#EAD3A9"), H("#A49684")), new(H("#151329"), H("#4B3452"), H("#3A2D42"), H("#4C4358"))),
         new(3, "city", 0.75f, H("#FFF3E2"), 42f, -20f, 70f, 270f,
             new(H("#6A8EBB"), H("#CBD3DD"), H("#BCC5D1"), H("#8F96A2")), new(H("#0B1023"), H("#332C4A"), H("#29283B"), H("#575A6E"))),

@@ -1,0 +1,70 @@
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Scenes;
+
+namespace ThrottleBrawl.Game.Tests.Scenes;
+
+// The game has a namespace of the same name.
+using World = ThrottleBrawl.Engine.Core.World;
+
+/// <summary>A fresh world with the game's scenes registered, an empty store, and the race scene loaded on request.</summary>
+public abstract class RaceSceneTestBase : IDisposable
+{
+    protected const float Dt = 1f / 60f;
+    protected readonly PrefsStore Store;
+    private readonly InputState _input = new();
+
+    protected RaceSceneTestBase()
+    {
+        World.Reset();
+        Input.Reset();
+        RenderSettings.Reset();
+        Store = PrefsStore.InMemory();
+        PlayerPrefs.Use(Store);
+        GameStatics.Reset();
+        Log.StartRecording();
+        Rng.InitState(7);
+        SceneManager.ClearRegistrations();
+        GameScenes.RegisterAll();
+    }
+
+    /// <summary>Loads "level2" with the selection the menus would have made.</summary>
+    protected static void LoadRace(int stage = 1, int bike = 1, int mode = 1, int level = 1)
+    {
+        var gc = GameController.Instance;
+        gc.selectedStage = stage;
+        gc.bikeSelected = bike;
+        gc.SetGameMode(mode);
+        gc.SelectedLevel = level;
+        SceneManager.LoadNow(Level2Scene.Name);
+    }
+
+    /// <summary>One frame with these keys held (nothing else).</summary>
+    protected void Frame(Action<InputState>? feed = null)
+    {
+        _input.KeysDown.Clear();
+        _input.Pointers.Clear();
+        _input.Acceleration = Vector3.Zero;
+        feed?.Invoke(_input);
+        Input.BeginFrame(_input);
+        World.Current.Frame(Dt);
+    }
+
+    protected static GameObject Named(string name) =>
+        World.Current.FindAnyByName(name) ?? throw new Xunit.Sdk.XunitException($"no object named \"{name}\" in the scene");
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        World.Reset();
+        Input.Reset();
+        RenderSettings.Reset();
+        PlayerPrefs.Use(PrefsStore.InMemory());
+        Store.Dispose();
+        SceneManager.ClearRegistrations();
+        GC.SuppressFinalize(this);
+    }
+}
