@@ -14,6 +14,7 @@ public static class GameStatics
         StoreManager.ResetStatics();
         Menus.SoundController.ResetStatics();
         Garage.BikeSelectionUI1.ResetStatics();
+        World.close_call_trigger.ResetStatics();
         World.rocket.ResetStatics();
         Race.InGameGUI.ResetStatics();
         Race.ScoreManager.ResetStatics();

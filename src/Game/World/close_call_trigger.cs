@@ -1,0 +1,119 @@
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Physics;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Race;
+
+namespace ThrottleBrawl.World;
+
+/// <summary>
+/// A volume around the bike that scores near misses with traffic (a combo of 100, 200, ... up to a
+/// cap while the bike stays fast) and, on one instance, shows the brake skid marks.
+/// </summary>
+public class close_call_trigger : Behaviour
+{
+    public bool skid_handler;
+    public static bool flag_combo;
+    public static int score;
+    public GameObject? left_skidmark;
+    public GameObject? right_skidmark;
+    public Transform? instantiate_pt;
+    public GameObject? text_prefab;
+    public int max_score_threhold;
+    internal player_controls? player_script;
+    internal int temp_close_calls;
+    public float speed_threhold = 35f;
+    internal bool flag;
+
+    public static void ResetStatics()
+    {
+        flag_combo = false;
+        score = 0;
+    }
+
+    protected override void Start()
+    {
+        var bike = GameObject.FindWithTag("Player");
+        player_script = bike != null ? bike.GetComponent<player_controls>() : null;
+        flag_combo = false;
+        score = 0;
+        flag = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("AI_car")) return;
+        var bike = player_script;
+        if (bike != null && bike.player_speed >= speed_threhold) near_miss(bike);
+
+        var gc = GameObject.FindObjectOfType<GameController>();
+        if (gc != null && gc.soundController != null)
+            gc.soundController.SendMessage("bikeerResponse", null, SendMessageOptions.DontRequireReceiver);
+    }
+
+    private void near_miss(player_controls bike)
+    {
+        GameObject? text = null;
+        if (text_prefab != null)
+        {
+            var at = instantiate_pt != null ? instantiate_pt.Position : Transform.Position;
+            text = Instantiate(text_prefab, at, Quaternion.Identity);
+            // Templates wait switched off in the scene.
+            if (!text.ActiveSelf) text.SetActive(true);
+        }
+
+        if (!flag_combo)
+        {
+            flag_combo = true;
+            score = 100;
+            temp_close_calls = 1;
+            bike.close_calls += 1;
+            bike.show_close_calls = 1;
+        }
+        else if (score < max_score_threhold)
+        {
+            score += 100;
+            bike.close_calls += 1;
+            temp_close_calls += 1;
+            bike.show_close_calls = temp_close_calls;
+        }
+
+        bike.total_score += score;
+        if (text != null)
+        {
+            // The engine has no 3D text type yet; the template's own text component takes the label by name.
+            text.BroadcastMessage("SetText", "+" + score, SendMessageOptions.DontRequireReceiver);
+            text.Transform.SetParent(Transform);
+        }
+        var cam = Camera.Main;
+        if (cam != null) cam.GameObject.SendMessage("play_close_call_sound", null, SendMessageOptions.DontRequireReceiver);
+    }
+
+    protected override void Update()
+    {
+        var bike = player_script;
+        if (bike == null) return;
+
+        if (flag_combo && bike.player_speed <= speed_threhold)
+        {
+            flag_combo = false;
+            bike.show_close_calls = 0;
+        }
+
+        if (!skid_handler) return;
+        if (bike.brake_skidmarks && !flag)
+        {
+            show_marks(true);
+            var cam = Camera.Main;
+            if (cam != null) cam.GameObject.SendMessage("play_brake_sound", null, SendMessageOptions.DontRequireReceiver);
+        }
+        else if (!bike.brake_skidmarks && flag) show_marks(false);
+    }
+
+    private void show_marks(bool on)
+    {
+        flag = on;
+        if (left_skidmark != null) left_skidmark.SetActive(on);
+        if (right_skidmark != null) right_skidmark.SetActive(on);
+    }
+}
