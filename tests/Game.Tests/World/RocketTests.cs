@@ -9,12 +9,7 @@ namespace ThrottleBrawl.Game.Tests.World;
 [Collection("Game")]
 public class RocketTests : TrafficScene
 {
-    public RocketTests()
-    {
-        // The HUD's counter is class-wide and not yet part of the run's reset.
-        InGameGUI.ResetStatics();
-        Frame();
-    }
+    public RocketTests() => Frame();
 
     /// <summary>Fires a missile from a point near the bike, the way the fire button does.</summary>
     private static GameObject Fire(Vector3 from)
