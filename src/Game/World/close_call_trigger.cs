@@ -21,7 +21,9 @@ public class close_call_trigger : Behaviour
     public GameObject? text_prefab;
     public int max_score_threhold;
     internal player_controls? player_script;
-    internal int temp_close_calls;
+    // Counts the current combo, which all volumes share: with a left and a right volume a per-volume
+    // count would show the HUD only one side's near misses, plus any left over from an old combo.
+    public static int temp_close_calls;
     public float speed_threhold = 35f;
     internal bool flag;
 
@@ -29,14 +31,14 @@ public class close_call_trigger : Behaviour
     {
         flag_combo = false;
         score = 0;
+        temp_close_calls = 0;
     }
 
     protected override void Start()
     {
         var bike = GameObject.FindWithTag("Player");
         player_script = bike != null ? bike.GetComponent<player_controls>() : null;
-        flag_combo = false;
-        score = 0;
+        ResetStatics();
         flag = true;
     }
 

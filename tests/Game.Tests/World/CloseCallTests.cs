@@ -65,13 +65,15 @@ public class CloseCallTests : TrafficScene
     }
 
     /// <summary>A car passes the bike's near-miss volume once at that bike speed.</summary>
-    private void NearMiss(float bikeSpeed)
+    private void NearMiss(float bikeSpeed) => PassAt(32f, bikeSpeed);
+
+    private void PassAt(float x, float bikeSpeed)
     {
         BikeControls.player_speed = bikeSpeed;
         // Two frames each way, so at least one physics step sees the car inside and one outside.
-        _passer.Transform.Position = new Vector3(32f, 0.7f, BikeZ);
+        _passer.Transform.Position = new Vector3(x, 0.7f, BikeZ);
         Frames(2);
-        _passer.Transform.Position = new Vector3(32f, 0.7f, BikeZ - 50f);
+        _passer.Transform.Position = new Vector3(x, 0.7f, BikeZ - 50f);
         Frames(2);
     }
 
@@ -135,6 +137,40 @@ public class CloseCallTests : TrafficScene
         Assert.Equal(100 + 200 + 100, BikeControls.total_score);
         Assert.Equal(3, BikeControls.close_calls);
         Assert.Equal(1, BikeControls.show_close_calls);
+    }
+
+    [Fact]
+    public void NearMissesOnEitherSideOfTheBikeCountTowardOneCombo()
+    {
+        EngineWorld.Current.Build(() =>
+        {
+            var v = new GameObject("close_call_left");
+            v.Transform.SetParent(Bike.Transform, false);
+            v.Transform.LocalPosition = new Vector3(-6f, 0f, 0f);
+            var box = v.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f, 2f, 3f);
+            box.IsTrigger = true;
+            v.AddComponent<close_call_trigger>().max_score_threhold = 600;
+        });
+        _volume.max_score_threhold = 600;
+        Frame();
+
+        // Right, left, right, then a fresh combo on the left: the HUD counts the combo, not the side.
+        var shown = new List<int>();
+        foreach (float x in new[] { 32f, 24f, 32f })
+        {
+            PassAt(x, 40f);
+            shown.Add(BikeControls.show_close_calls);
+        }
+        BikeControls.player_speed = 30f;
+        Frames(2);
+        PassAt(24f, 40f);
+        shown.Add(BikeControls.show_close_calls);
+        PassAt(32f, 40f);
+        shown.Add(BikeControls.show_close_calls);
+
+        Assert.Equal([1, 2, 3, 1, 2], shown);
+        Assert.Equal(100 + 200 + 300 + 100 + 200, BikeControls.total_score);
     }
 
     [Fact]
