@@ -157,8 +157,14 @@ public class car_AI : Behaviour
         var pos = Transform.Position;
         if (pos.X != change_lane_pos_x)
         {
-            // The model leans into the turn relative to the car, so oncoming cars stay upright.
-            if (child != null) child.Transform.LocalEulerAngles = new Vector3(0f, flag_changing_left ? -3f : 3f, 0.1f);
+            // The model noses 3 degrees toward the lane it moves into; turned relative to the car, so
+            // an oncoming car stays upright and noses the same way on the road.
+            if (child != null)
+            {
+                float nose = flag_changing_left ? -3f : 3f;
+                if (Transform.Forward.Z < 0f) nose = -nose;
+                child.Transform.LocalEulerAngles = new Vector3(0f, nose, 0.1f);
+            }
             Transform.Position = new Vector3(Mathf.MoveTowards(pos.X, change_lane_pos_x, 0.03f), pos.Y, pos.Z);
         }
         else

@@ -172,19 +172,23 @@ public class CarTests : TrafficScene
         }
     }
 
-    [Fact]
-    public void ALaneChangeSlidesToTheLaneCentreAndStraightensOut()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    public void ALaneChangeSlidesToTheLaneCentreAndStraightensOut(float yaw)
     {
         var car = MakeCar("car", new Vector3(-40f, 0.7f, -300f));
         Frame();
-        Drive(car, 2, 40f);
+        Drive(car, 2, 100f, yaw);
         car.check_lane_change();
         var model = car.Transform.GetChild(0);
 
         Frame();
         float x = car.Transform.Position.X;
         Assert.Equal(car_AI.LaneX(2) - 0.03f, x, 4);
-        Assert.Equal(357f, model.LocalEulerAngles.Y, 2);
+        // Nose toward the left-hand lane, whichever way the car drives; the model stays upright.
+        Assert.True(model.Forward.X < -0.05f);
+        Assert.Equal(1f, model.Up.Y, 3);
 
         int frames = 1;
         while (car.flag_changing_lane)
