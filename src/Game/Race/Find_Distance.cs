@@ -55,6 +55,7 @@ public class Find_Distance : Behaviour
     private Enemy_Bike_AI? _rival;
     private GameObject? _rivalOf;
     private readonly List<GameObject> _known = new();
+    private float[] _lastZ = [];
     private int _shownGap = int.MinValue;
     private string _gapText = "";
 
@@ -66,6 +67,7 @@ public class Find_Distance : Behaviour
         Level_Is = GameController.Instance.SelectedLevel;
         ScanRivals();
         Bikes_Position = new float[All_Bikers.Count];
+        _lastZ = new float[All_Bikers.Count];
         _bike = Exists(Player) ? Player.GetComponent<player_controls>() : null;
         _hud = Exists(Player_Die) ? Player_Die.GetComponent<InGameGUI>() : null;
         var banner = GameObject.Find("Game_Over");
@@ -106,16 +108,19 @@ public class Find_Distance : Behaviour
         {
             ScanRivals();
             if (Bikes_Position.Length < All_Bikers.Count) Array.Resize(ref Bikes_Position, All_Bikers.Count);
+            if (_lastZ.Length < Bikes_Position.Length) Array.Resize(ref _lastZ, Bikes_Position.Length);
             _rosterFixed = Time.TimeScale > 0f;
         }
         else RefreshRivals();
 
-        int n = Math.Min(All_Bikers.Count, Bikes_Position.Length);
+        // Each rival keeps its own last z while it races; one that stops keeps the last one taken.
+        int n = Math.Min(_known.Count, _lastZ.Length);
         for (int i = 0; i < n; i++)
         {
-            var rider = All_Bikers[i];
+            var rider = _known[i];
+            if (!Exists(rider) || !rider.ActiveInHierarchy) continue;
             var ai = rider.GetComponent<Enemy_Bike_AI>();
-            if (Exists(ai) && ai.Not_To_Use) Bikes_Position[i] = rider.Transform.Position.Z;
+            if (Exists(ai) && ai.Not_To_Use) _lastZ[i] = rider.Transform.Position.Z;
         }
 
         if (All_Bikers.Count == 0 && !Outcome_Decided)
@@ -124,6 +129,7 @@ public class Find_Distance : Behaviour
             Game_Won_Player_By_Killing();
         }
 
+        Array.Copy(_lastZ, Bikes_Position, Math.Min(_lastZ.Length, Bikes_Position.Length));
         Array.Sort(Bikes_Position);
     }
 
