@@ -1,0 +1,68 @@
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Race;
+using Missile = ThrottleBrawl.World.rocket;
+
+namespace ThrottleBrawl.Game.Tests.Race;
+
+// The game has a namespace of the same name; the tests mean the engine's world.
+using World = ThrottleBrawl.Engine.Core.World;
+
+/// <summary>A fresh world and store, cleared race flags, no input; frames of 1/60 s.</summary>
+public abstract class RaceTestBase : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    protected readonly PrefsStore Store;
+    protected readonly InputState Pad = new();
+
+    protected RaceTestBase()
+    {
+        World.Reset();
+        Store = PrefsStore.InMemory();
+        PlayerPrefs.Use(Store);
+        GameStatics.Reset();
+        InGameGUI.ResetStatics();
+        Missile.rocket_exist = false;
+        Input.Reset();
+        Rng.InitState(7);
+        Log.StartRecording();
+    }
+
+    /// <summary>One frame with the current <see cref="Pad"/> state.</summary>
+    protected void Frame()
+    {
+        Input.BeginFrame(Pad);
+        World.Current.Frame(Dt);
+    }
+
+    protected void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>Frames until that much game time has passed (at the current time scale).</summary>
+    protected void Seconds(float s)
+    {
+        if (Time.TimeScale <= 0f) throw new InvalidOperationException("game time is stopped");
+        float until = Time.GameTime + s;
+        for (int guard = 0; Time.GameTime < until - 1e-4f; guard++)
+        {
+            if (guard > 100_000) throw new InvalidOperationException("game time does not advance");
+            Frame();
+        }
+    }
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        InGameGUI.ResetStatics();
+        Missile.rocket_exist = false;
+        Input.Reset();
+        World.Reset();
+        PlayerPrefs.Use(PrefsStore.InMemory());
+        Store.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
