@@ -93,6 +93,12 @@ public class Enemy_Bike_AI : Behaviour
         _Player = GameObject.FindWithTag("Player");
         _playerControls = Exists(_Player) ? _Player.GetComponent<player_controls>() : null;
         _body = GetComponent<Rigidbody>();
+        // A rider copied in later, or built before the win panel, has no panel reference of its own.
+        if (!Exists(Game_Won_P))
+        {
+            var won = GameObject.FindObjectOfType<Game_Won>(includeInactive: true);
+            Game_Won_P = Exists(won) ? won.GameObject : null;
+        }
 
         Not_To_Use = true;
         Stop_Biker = true;
@@ -403,8 +409,6 @@ public class Enemy_Bike_AI : Behaviour
     {
         if (!Exists(_body)) return;
         _body.Constraints = RigidbodyConstraints.None;
-        // The rider is held on the road without gravity; once thrown it should come down again.
-        _body.UseGravity = true;
         _body.AddForce(new Vector3(0f, 100f, 0f), ForceMode.Impulse);
         Log.Info("Adding Force In y direction");
     }
