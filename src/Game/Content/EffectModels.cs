@@ -127,8 +127,18 @@ public static class EffectModels
         go.Transform.SetParent(bike, false);
         go.Transform.LocalPosition = new Vector3(x, 0.03f, z);
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder().Plane(new Vector3(0, 0, -0.5f), 0.16f, 1f, Palette.SkidMark).Build("skid");
-        r.Material = new Material { Name = "skid", Unlit = true, Transparent = true, Color = new Color(1, 1, 1, 0.8f) };
+        // A strip one unit long, stretched by the trail; darkest at the tyre, fading out behind.
+        var b = new MeshBuilder();
+        const int segments = 8;
+        for (int i = 0; i < segments; i++)
+        {
+            float z0 = -i / (float)segments, z1 = -(i + 1) / (float)segments;
+            float w0 = 0.07f * (1f - 0.4f * i / segments), w1 = 0.07f * (1f - 0.4f * (i + 1) / segments);
+            var col = Palette.SkidMark.WithAlpha(0.7f * (1f - (i + 0.5f) / segments));
+            b.Quad(new Vector3(-w0, 0, z0), new Vector3(w0, 0, z0), new Vector3(w1, 0, z1), new Vector3(-w1, 0, z1), col, Vector3.UnitY);
+        }
+        r.Mesh = b.Build("skid");
+        r.Material = new Material { Name = "skid", Unlit = true, Transparent = true };
         go.AddComponent<SkidTrail>();
         go.SetActive(false);
         return go;

@@ -5,7 +5,7 @@ namespace ThrottleBrawl.Content;
 /// <summary>A skid mark under the bike: each time it is shown it grows backwards from the tyre up to its full length.</summary>
 public sealed class SkidTrail : Behaviour
 {
-    public float max_length = 7f;
+    public float max_length = 4.5f;
     /// <summary>Units of mark laid per second, roughly the bike's speed under hard braking.</summary>
     public float growth = 22f;
 

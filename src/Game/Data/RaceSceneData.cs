@@ -32,8 +32,8 @@ public sealed class RaceSceneData
     public float NearMissReach { get; init; } = 2.7f;
     public float NearMissLength { get; init; } = 3.2f;
 
-    public Vector3 CameraOffset { get; init; } = new(0f, 3.05f, -7.1f);
-    public float CameraPitch { get; init; } = 12f;
+    public Vector3 CameraOffset { get; init; } = new(0f, 2.75f, -6.2f);
+    public float CameraPitch { get; init; } = 11f;
     public float FieldOfView { get; init; } = 60f;
     public float FarClip { get; init; } = 900f;
 

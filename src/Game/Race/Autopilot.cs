@@ -48,9 +48,14 @@ public sealed class Autopilot
             if (++_panelFrames % 30 == 0) state.KeysDown.Add(KeyCode.Enter);
             return;
         }
-        _panelFrames = 0;
         if (!Find()) return;
         var bike = _bike!;
+        // Not started yet: the start panels are up, waiting for Enter like the frozen ones.
+        if (!bike.isGameStarted)
+        {
+            if (++_panelFrames % 30 == 0) state.KeysDown.Add(KeyCode.Enter);
+        }
+        else _panelFrames = 0;
         var pos = _bikeTransform!.Position;
         Track(Time.DeltaTime);
 
@@ -390,9 +395,13 @@ public sealed class Autopilot
         }
     }
 
+    /// <summary>Presses the nitro when the meter is full (off for calm demo footage).</summary>
+    public bool UseNitro { get; set; } = true;
+
     /// <summary>Nitro when the meter is full and the road ahead is open.</summary>
     private void Nitro(InputState state, player_controls bike, float gap, float ttc)
     {
+        if (!UseNitro) return;
         if (_nitroPhase > 0) { _nitroPhase--; return; }
         var meter = bike.Boost_Value;
         if (!EngineObject.Exists(meter) || meter.FillAmount < 0.85f) return;

@@ -248,13 +248,14 @@ public class Level2SceneTests : RaceSceneTestBase
         Frame();
         var strips = GameObject.FindObjectsOfType<SceneryStrip>();
         Assert.NotEmpty(strips);
-        // Open road: this is about the tiles, not the traffic. 60 s at full throttle is some ten tiles.
+        // Open road and no finish: this is about the tiles, not traffic or the race's outcome.
+        // 60 s at full throttle is some ten tiles.
         GameObject.FindWithTag("car_AI_controller")!.SetActive(false);
+        GameObject.Find("Distance_Calculation")?.SetActive(false);
         for (int f = 0; f < 60 * 60; f++)
         {
             Frame(s => s.KeysDown.Add(Engine.Input.KeyCode.Up));
             float z = bike.Position.Z;
-            if (f % 120 == 0) System.Console.WriteLine($"DBG f={f} z={z} v={bike.GameObject.GetComponent<player_controls>()!.player_speed} fc={bike.GameObject.GetComponent<player_controls>()!.flag_collided} ts={Time.TimeScale}");
             float roadEnd = float.MinValue, roadStart = float.MaxValue;
             foreach (var t in pm.paths)
             {
