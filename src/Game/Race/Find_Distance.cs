@@ -183,7 +183,7 @@ public class Find_Distance : Behaviour
         if (gap != _shownGap || !ReferenceEquals(Print_Distance.Value, _gapText))
         {
             _shownGap = gap;
-            _gapText = gap.ToString(CultureInfo.InvariantCulture);
+            _gapText = NumberStrings.Of(gap);
             Print_Distance.Value = _gapText;
         }
         Print_Distance.Color = Distance < 0f ? BehindColor : AheadColor;

@@ -1,0 +1,56 @@
+using ThrottleBrawl.Engine.Core;
+
+namespace ThrottleBrawl.Game.Tests.Hud;
+
+[Collection("Game")]
+public class HudSteadyFrameTests : HudTestBase
+{
+    // The HUD, the gap readout and the panels' keyboard support run every frame of a race.
+    [Fact]
+    public void ARacingFrameOfTheHudAllocatesNothing()
+    {
+        var rig = HudRig.Build();
+        Frame();
+        Click("Tab_To_Cont");
+        Click("conditionalPanelClicked");
+        rig.Bike.show_hs = 1.25f;
+        rig.Bike.show_close_calls = 2;
+        rig.Bike.missiles_avail = 3;
+        rig.Bike.total_score = 420;
+        rig.Bike.player_speed = 40f;
+        rig.Bike.Transform.Position = new Vector3(30f, 0f, 120f);
+        Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(275f, rig.Hud.hs_threshold);
+    }
+
+    [Fact]
+    public void TheGapChecksOfAMultiRivalLevelAllocateNothing()
+    {
+        var rig = OutcomeRig.Build(level: 9, rivals: 3);
+        rig.SetGap(50f);
+        Frames(10);
+        // Every gap the readout will show has been shown once.
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Player.Transform.Position = new Vector3(30f, 0f, 50f + i);
+            Frame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Player.Transform.Position = new Vector3(30f, 0f, 50f + i);
+            Frame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, rig.Outcome.All_Bikers.Count);
+    }
+}
