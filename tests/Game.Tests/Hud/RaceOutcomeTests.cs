@@ -43,6 +43,7 @@ public class RaceOutcomeTests : HudTestBase
     [Fact]
     public void WinByDistanceShowsTheBannerAfterThreeSecondsAndThePanelFourLater()
     {
+        Engine.Prefs.PlayerPrefs.SetString("unlockedMissions", "1_2");
         var rig = OutcomeRig.Build(level: 2);
         rig.SetGap(400f);
         Frame();
@@ -60,6 +61,27 @@ public class RaceOutcomeTests : HudTestBase
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(1, rig.Bike.Wins);
         Assert.False(rig.Hud.GameObject.ActiveSelf);
+        Assert.Equal("1_3", Engine.Prefs.PlayerPrefs.GetString("unlockedMissions", ""));
+    }
+
+    [Fact]
+    public void AfterAMissileKillTheGapNoLongerDecidesTheRace()
+    {
+        var rig = OutcomeRig.Build(level: 2);
+        var banner = new GameObject("Game_Over").AddComponent<Game_Over>();
+        banner.Rocket_Die_Ticker = new GameObject("Rocket_Die_Ticker");
+        banner.Rocket_Die_Ticker.SetActive(false);
+        rig.SetGap(10f);
+        Frame();
+
+        banner.Die_With_Rocket();
+        rig.SetGap(500f);
+        Frames(3);
+
+        Assert.True(banner.Rocket_Die_Ticker.ActiveSelf);
+        Assert.Contains("it is died with rocket", Log.Lines);
+        Assert.Equal(0, rig.Bike.Wins);
+        Assert.True(rig.Outcome.Outcome_Decided);
     }
 
     [Fact]
