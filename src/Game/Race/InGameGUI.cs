@@ -210,7 +210,12 @@ public class InGameGUI : Behaviour
 
         if (game_end)
         {
-            if (Exists(gameOverPanel) && !gameOverPanel.ActiveSelf) gameOverPanel.SetActive(true);
+            if (Exists(gameOverPanel) && !gameOverPanel.ActiveSelf)
+            {
+                gameOverPanel.SetActive(true);
+                // The race buttons draw over every panel; they have no business on this one.
+                if (Exists(gui_buttons)) gui_buttons.SetActive(false);
+            }
             CountFailedPass();
             return;
         }

@@ -105,7 +105,11 @@ public class InGameGUITests : HudTestBase
 
         Assert.Equal(10, PlayerPrefs.GetInt("highest_score", -1));
         Assert.True(rig.Hud.gameOverPanel!.ActiveSelf);
+        Assert.False(rig.Parts.GuiButtons.ActiveSelf);
         Assert.True(rig.Hud.RaceLost);
+        // Every GUI pass after the end counts round 0..3.
+        Frames(5);
+        Assert.Equal(6 % 4, PlayerPrefs.GetInt("FailedTime", -1));
     }
 
     [Theory]
