@@ -34,6 +34,11 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             Headless = cli.Headless,
         };
         var host = new GameHost(backend, options);
+        if (cli.Autopilot)
+        {
+            var pilot = new Race.Autopilot();
+            host.AddInjector(pilot.Feed);
+        }
         ApplyPresets();
         host.Start();
         host.Run();
