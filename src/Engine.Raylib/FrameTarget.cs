@@ -18,6 +18,9 @@ internal sealed class FrameTarget : IDisposable
     public int Height { get; private set; }
     public int Samples { get; private set; }
     public uint Fbo => _fbo != 0 ? _fbo : _plain.Id;
+    public bool IsMultisampled => _fbo != 0;
+    /// <summary>The colour texture of a target that is not multisampled.</summary>
+    public Raylib_cs.Texture2D Texture => _plain.Texture;
 
     public void Ensure(int width, int height, int samples)
     {

@@ -5,7 +5,7 @@ internal sealed class LitShader : IDisposable
 {
     public readonly ShaderProgram Program;
     public readonly int Mvp, NormalMatrix, TexST, Unlit, ToLight, LightColor, Ambient;
-    public readonly int Color, Emission, Textured, Cutoff, Fog, FogColor, Texture0;
+    public readonly int Color, Emission, Textured, Cutoff, Fog, FogColor, Saturation, Texture0;
 
     public LitShader(bool cutout)
     {
@@ -15,6 +15,7 @@ internal sealed class LitShader : IDisposable
         Unlit = Program.Location("uUnlit"); ToLight = Program.Location("uToLight"); LightColor = Program.Location("uLightColor");
         Ambient = Program.Location("uAmbient"); Color = Program.Location("uColor"); Emission = Program.Location("uEmission");
         Textured = Program.Location("uTextured"); Cutoff = Program.Location("uCutoff"); Fog = Program.Location("uFog"); FogColor = Program.Location("uFogColor");
+        Saturation = Program.Location("uSaturation");
         Texture0 = Program.Location("texture0");
     }
 

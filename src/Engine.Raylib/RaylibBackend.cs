@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibAudioOutput? _audio;
     private readonly Func<string, float, Vector2> _previousMeasure;
     private readonly int _samples;
+    private readonly bool _fxaa;
     private ViewportMapping _map;
     private int _frameNumber;
     private bool _disposed;
@@ -61,7 +62,9 @@ public sealed class RaylibBackend : IBackend
             Rlgl.SetBlendMode(BlendMode.Alpha);
             var renderer = GlFunctions.Renderer();
             _samples = _options.Msaa ?? (GlFunctions.IsSoftwareRenderer(renderer) ? 0 : 4);
-            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : "no multisampling")}");
+            // A software renderer pays for every full-screen pass: no smoothing there unless asked.
+            _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
+            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}");
 
             _scene = new SceneRenderer(_textures);
             _post = new PostEffects();
@@ -121,13 +124,19 @@ public sealed class RaylibBackend : IBackend
         {
             _frameNumber++;
             _frame.Ensure(_map.WindowWidth, _map.WindowHeight, _samples);
-            _frame.Begin();
+            var fx = _scene.Prepare(world);
+            bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
+            // Multisampled 3D is resolved anyway; otherwise, when the effects rewrite the whole
+            // frame, the 3D goes straight into the texture they read.
+            bool intoFrame = !post || _frame.IsMultisampled || !PostEffects.RewritesFrame(fx, _fxaa);
+            if (intoFrame) _frame.Begin();
+            else _post.BeginScene(_map.WindowWidth, _map.WindowHeight);
             UseOpaqueAlphaBlending();
-            var fx = _scene.Render(world, _map, _frameNumber);
-            if (fx.Any && _post.IsValid)
+            _scene.Render(world, _map, _frameNumber);
+            if (post)
             {
                 Raylib_cs.Raylib.EndTextureMode();
-                _post.Apply(_frame, fx);
+                _post.Apply(_frame, fx, _fxaa, intoFrame);
                 UseOpaqueAlphaBlending();
             }
             _overlay.Draw(overlay, _map, _frameNumber);

@@ -14,6 +14,11 @@ public sealed class RaylibBackendOptions
     /// card, off on a software renderer (Xvfb's llvmpipe), where it would halve the frame rate.
     /// </summary>
     public int? Msaa { get; set; }
+    /// <summary>
+    /// Smooth edges in a post pass. Unset: on when multisampling is off on a graphics card; off
+    /// on a software renderer, where the extra full-screen pass costs as much as the scene.
+    /// </summary>
+    public bool? Fxaa { get; set; }
     /// <summary>Frame cap when vsync is off; 0 runs uncapped.</summary>
     public int TargetFps { get; set; }
     /// <summary>Open the sound device (off for window tests on machines without one).</summary>

@@ -27,10 +27,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // Per-frame values, set on each program as it is first used in a camera's pass.
     private Vector3 _toLight, _lightColor, _fogScaleOffset;
+    private float _saturation = 1f;
     private LitShader? _active;
     private bool _plainReady, _cutoutReady;
     private readonly uint _skyVao, _skyVbo;
-    private readonly int _sResolution, _sInvScale, _sRight, _sUp, _sForward, _sTop, _sHorizon, _sFogColor, _sSunDir, _sSunColor;
+    private readonly int _sInvScale, _sRight, _sUp, _sForward, _sTop, _sHorizon, _sFogColor, _sSaturation;
 
     public int DrawCalls { get; private set; }
     public int CulledCount { get; private set; }
@@ -45,31 +46,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!_sky.IsValid) throw new InvalidOperationException("the sky shader did not compile");
         _skyVao = CreateSkyTriangle(out _skyVbo);
-        _sResolution = _sky.Location("uResolution"); _sInvScale = _sky.Location("uInvScale");
+        _sInvScale = _sky.Location("uInvScale");
         _sRight = _sky.Location("uRight"); _sUp = _sky.Location("uUp"); _sForward = _sky.Location("uForward");
         _sTop = _sky.Location("uTop"); _sHorizon = _sky.Location("uHorizon"); _sFogColor = _sky.Location("uFogColor");
-        _sSunDir = _sky.Location("uSunDir"); _sSunColor = _sky.Location("uSunColor");
+        _sSaturation = _sky.Location("uSaturation");
     }
 
     /// <summary>
-    /// Draws every enabled camera by depth into the bound target of that size. The first camera
-    /// clears (sky or colour); later ones clear depth only and draw on top. Returns the effects of
-    /// the main camera (else the last one drawn).
+    /// Finds this frame's cameras and returns the image effects of the main camera (else the last
+    /// one by depth), so the caller can choose where the 3D is drawn before it is.
     /// </summary>
-    public ImageEffectSettings Render(World world, ViewportMapping map, int frame)
+    public ImageEffectSettings Prepare(World world)
+    {
+        CollectCameras(world);
+        var fx = _cameras.Count == 0 ? ImageEffectSettings.None : ReadEffects((_main ?? _cameras[^1]).GameObject);
+        _saturation = fx.Saturation;
+        return fx;
+    }
+
+    /// <summary>
+    /// Draws the prepared cameras by depth into the bound target. The first camera clears (sky or
+    /// colour); later ones clear depth only and draw on top.
+    /// </summary>
+    public void Render(World world, ViewportMapping map, int frame)
     {
         DrawCalls = 0; CulledCount = 0;
-        CollectCameras(world);
         if (_cameras.Count == 0)
         {
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            return ImageEffectSettings.None;
+            return;
         }
         var light = Light.Main;
         for (int i = 0; i < _cameras.Count; i++) RenderCamera(world, _cameras[i], light, map, frame, first: i == 0);
+        _cameras.Clear();
+        _main = null;
 
         if (frame % 30 == 0) { _meshes.Evict(frame); _textures.Evict(frame); }
-        return ReadEffects((_main ?? _cameras[^1]).GameObject);
     }
 
     /// <summary>Finds the enabled cameras (by depth) and the main one, as Camera.Main would, without allocating.</summary>
@@ -128,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         bool sky = first && cam.ClearFlags == CameraClear.Sky;
-        if (first) Raylib_cs.Raylib.ClearBackground(ToRaylib(sky ? RenderSettings.SkyHorizon : cam.BackgroundColor));
+        if (first) Raylib_cs.Raylib.ClearBackground(ToRaylib(Saturate(sky ? RenderSettings.SkyHorizon : cam.BackgroundColor)));
         Rlgl.DrawRenderBatchActive();
         if (!first) GlFunctions.ClearDepth();
 
@@ -155,7 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sky)
         {
             Rlgl.DisableDepthMask();
-            DrawSky(rot, scale, map, toLight, lightColor);
+            DrawSky(rot, scale);
             Rlgl.EnableDepthMask();
             _active = null;
         }
@@ -258,24 +270,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShaderProgram.Set(shader.LightColor, _lightColor);
         ShaderProgram.Set(shader.Ambient, Rgb(RenderSettings.AmbientLight));
         ShaderProgram.Set(shader.FogColor, Rgb(RenderSettings.FogColor));
+        ShaderProgram.Set(shader.Saturation, _saturation);
     }
 
-    private void DrawSky(Quaternion rot, Vector2 scale, ViewportMapping map, Vector3 toLight, Vector3 lightColor)
+    private void DrawSky(Quaternion rot, Vector2 scale)
     {
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
         Rlgl.EnableShader(_sky.Id);
-        ShaderProgram.Set(_sResolution, new Vector2(map.WindowWidth, map.WindowHeight));
         ShaderProgram.Set(_sInvScale, new Vector2(1f / scale.X, 1f / scale.Y));
-        ShaderProgram.Set(_sRight, right); ShaderProgram.Set(_sUp, up); ShaderProgram.Set(_sForward, fwd);
+        ShaderProgram.Set(_sRight, Vector3.Transform(Vector3.UnitX, rot));
+        ShaderProgram.Set(_sUp, Vector3.Transform(Vector3.UnitY, rot));
+        ShaderProgram.Set(_sForward, Vector3.Transform(Vector3.UnitZ, rot));
         ShaderProgram.Set(_sTop, Rgb(RenderSettings.SkyTop));
         ShaderProgram.Set(_sHorizon, Rgb(RenderSettings.SkyHorizon));
         var fog = RenderSettings.FogColor;
         ShaderProgram.Set(_sFogColor, new Vector4(fog.R, fog.G, fog.B, RenderSettings.Fog ? 1f : 0f));
-        // The sun glows only while it is above the horizon.
-        ShaderProgram.Set(_sSunDir, toLight);
-        ShaderProgram.Set(_sSunColor, toLight.Y > 0f ? lightColor * MathF.Min(1f, toLight.Y * 4f) : Vector3.Zero);
+        ShaderProgram.Set(_sSaturation, _saturation);
         Rlgl.EnableVertexArray(_skyVao);
         Rlgl.DrawVertexArray(0, 3);
         Rlgl.DisableVertexArray();
@@ -296,6 +305,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private EngineColor Saturate(EngineColor c)
+    {
+        float grey = c.R * 0.299f + c.G * 0.587f + c.B * 0.114f;
+        float s = _saturation;
+        return new EngineColor(grey + (c.R - grey) * s, grey + (c.G - grey) * s, grey + (c.B - grey) * s, c.A);
+    }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

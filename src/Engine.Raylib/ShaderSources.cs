@@ -65,6 +65,7 @@ internal static class ShaderSources
         uniform float uCutoff;      // alpha below which a texel is not drawn
         uniform vec3 uFog;          // scale, offset (so depth × scale + offset is 0..1 from start to end), on
         uniform vec3 uFogColor;
+        uniform float uSaturation;  // colour correction: a linear map, so it can be applied before blending
         out vec4 finalColor;
         void main()
         {
@@ -75,19 +76,28 @@ internal static class ShaderSources
         #endif
             vec3 rgb = base.rgb * vLight + uEmission;
             float f = clamp(vDepth * uFog.x + uFog.y, 0.0, 1.0) * uFog.z;
-            finalColor = vec4(mix(rgb, uFogColor, f), base.a);
+            rgb = mix(rgb, uFogColor, f);
+            rgb = mix(vec3(dot(rgb, vec3(0.299, 0.587, 0.114))), rgb, uSaturation);
+            finalColor = vec4(rgb, base.a);
         }
         """;
 
     /// <summary>
     /// A full-screen triangle at the far plane: drawn after the opaque scene, it shades only the
-    /// pixels nothing else covered.
+    /// pixels nothing else covered. The view ray is affine in screen position, so it is worked
+    /// out at the corners and interpolated.
     /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
+        uniform vec2 uInvScale;
+        uniform vec3 uRight;
+        uniform vec3 uUp;
+        uniform vec3 uForward;
+        out vec3 vRay;
         void main()
         {
+            vRay = uForward + uRight * (vertexPosition.x * uInvScale.x) + uUp * (vertexPosition.y * uInvScale.y);
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -95,30 +105,37 @@ internal static class ShaderSources
     /// <summary>Sky gradient by view direction, so it follows the camera's pitch and roll.</summary>
     public const string SkyFragment = """
         #version 330
-        uniform vec2 uResolution;
-        uniform vec2 uInvScale;
-        uniform vec3 uRight;
-        uniform vec3 uUp;
-        uniform vec3 uForward;
+        in vec3 vRay;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec4 uFogColor;     // rgb, on
-        uniform vec3 uSunDir;
-        uniform vec3 uSunColor;
+        uniform float uSaturation;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / uResolution * 2.0 - 1.0;
-            vec3 dir = normalize(uForward + uRight * (ndc.x * uInvScale.x) + uUp * (ndc.y * uInvScale.y));
-            float h = dir.y;
+            float h = vRay.y * inversesqrt(dot(vRay, vRay));
             // Eases out so a chase camera looking slightly down still has the top colour overhead.
             float t = clamp(h / 0.45, 0.0, 1.0);
             vec3 sky = mix(uHorizon, uTop, 1.0 - (1.0 - t) * (1.0 - t));
             // Fogged scenery fades into the sky's lowest band instead of meeting a hard line.
             if (uFogColor.a > 0.5) sky = mix(uFogColor.rgb, sky, smoothstep(-0.01, 0.16, h));
-            float sun = max(dot(dir, uSunDir), 0.0);
-            sky += uSunColor * (pow(sun, 900.0) * 1.2 + pow(sun, 24.0) * 0.22);
+            sky = mix(vec3(dot(sky, vec3(0.299, 0.587, 0.114))), sky, uSaturation);
             finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    /// <summary>Motion blur in one pass: this frame over the previous result by the blur amount.</summary>
+    public const string TrailFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float uAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, texture(texture1, fragTexCoord).rgb, uAmount), 1.0);
         }
         """;
 
@@ -161,6 +178,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Fast approximate anti-aliasing (the well-known luma-edge blur) for frames drawn without
+    /// multisampling, with the bloom added in the same pass.
+    /// </summary>
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -168,14 +189,37 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform float uBloom;
-        uniform float uSaturation;
+        uniform float uFxaa;
+        uniform vec2 uTexel;
         out vec4 finalColor;
+        const vec3 LUMA = vec3(0.299, 0.587, 0.114);
+
+        vec3 antialiased(vec2 uv)
+        {
+            vec3 m = texture(texture0, uv).rgb;
+            float lNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * uTexel).rgb, LUMA);
+            float lNE = dot(texture(texture0, uv + vec2( 1.0, -1.0) * uTexel).rgb, LUMA);
+            float lSW = dot(texture(texture0, uv + vec2(-1.0,  1.0) * uTexel).rgb, LUMA);
+            float lSE = dot(texture(texture0, uv + vec2( 1.0,  1.0) * uTexel).rgb, LUMA);
+            float lM = dot(m, LUMA);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            // Flat areas are left alone: most of the screen costs five taps.
+            if (lMax - lMin < max(0.05, lMax * 0.125)) return m;
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * uTexel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, LUMA);
+            return (lB < lMin || lB > lMax) ? a : b;
+        }
+
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = uFxaa > 0.5 ? antialiased(fragTexCoord) : texture(texture0, fragTexCoord).rgb;
             if (uBloom > 0.0) c += texture(texture1, fragTexCoord).rgb * uBloom;
-            float grey = dot(c, vec3(0.299, 0.587, 0.114));
-            c = mix(vec3(grey), c, uSaturation);
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -18,12 +18,20 @@ public sealed class ImageEffectTests
 
     public ImageEffectTests(XvfbDisplay display) => Assert.False(string.IsNullOrEmpty(display.Display));
 
+    public enum Smoothing { None, Multisampled, PostPass }
+
+    public static TheoryData<Effect, Smoothing> Cases()
+    {
+        // Each way of drawing the frame takes its own route through the effects.
+        var data = new TheoryData<Effect, Smoothing>();
+        foreach (var e in Enum.GetValues<Effect>())
+            foreach (var s in Enum.GetValues<Smoothing>()) data.Add(e, s);
+        return data;
+    }
+
     [Theory]
-    [InlineData(Effect.None)]
-    [InlineData(Effect.MotionBlur)]
-    [InlineData(Effect.Bloom)]
-    [InlineData(Effect.Greyscale)]
-    public void EffectShowsOnlyWhereItShould(Effect effect)
+    [MemberData(nameof(Cases))]
+    public void EffectShowsOnlyWhereItShould(Effect effect, Smoothing smoothing)
     {
         World.Reset();
         RenderSettings.Reset();
@@ -50,9 +58,15 @@ public sealed class ImageEffectTests
 
         var left = new Vector3(-3f, 0f, 12f);
         var right = new Vector3(3f, 0f, 12f);
-        string path = Path.Combine(_dir, $"effect-{effect}.png");
+        string path = Path.Combine(_dir, $"effect-{effect}-{smoothing}.png");
         var input = new InputState();
-        using (var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false }))
+        var options = new RaylibBackendOptions
+        {
+            VSync = false, Audio = false,
+            Msaa = smoothing == Smoothing.Multisampled ? 4 : 0,
+            Fxaa = smoothing == Smoothing.PostPass,
+        };
+        using (var backend = new RaylibBackend(options))
         {
             void Frames(int n)
             {
