@@ -17,6 +17,7 @@ public sealed class FloatingText : Behaviour
 
     private float _age;
     private float _rise;
+    private Camera? _camera;
 
     /// <summary>Sent by name by whoever spawns the label (the near-miss volume writes "+score").</summary>
     public void SetText(string value) => text = value ?? "";
@@ -31,7 +32,9 @@ public sealed class FloatingText : Behaviour
     protected override void OnGUI()
     {
         if (text.Length == 0) return;
-        var cam = Camera.Main;
+        // Looked up once: finding the main camera walks every object of the scene.
+        if (!Exists(_camera)) _camera = Camera.Main;
+        var cam = _camera;
         if (cam is null) return;
         var screen = cam.WorldToScreenPoint(Transform.Position + new Vector3(0, _rise, 0));
         if (screen.Z <= 0f) return;

@@ -44,15 +44,17 @@ public sealed class SkyMood : Behaviour
     public void Apply()
     {
         if (look is null) return;
-        var mix = SkyColors.Lerp(look.Night, look.Day, Daylight);
-        RenderSettings.SkyTop = mix.SkyTop;
-        RenderSettings.SkyHorizon = mix.SkyHorizon;
-        RenderSettings.FogColor = mix.Fog;
-        RenderSettings.AmbientLight = mix.Ambient;
+        // Colour by colour: this runs every frame of a fade and must not allocate.
+        float t = Daylight;
+        RenderSettings.SkyTop = Color.Lerp(look.Night.SkyTop, look.Day.SkyTop, t);
+        var horizon = Color.Lerp(look.Night.SkyHorizon, look.Day.SkyHorizon, t);
+        RenderSettings.SkyHorizon = horizon;
+        RenderSettings.FogColor = Color.Lerp(look.Night.Fog, look.Day.Fog, t);
+        RenderSettings.AmbientLight = Color.Lerp(look.Night.Ambient, look.Day.Ambient, t);
         if (clouds is not null)
         {
             // Clouds take the horizon's colour into their shade, so dusk clouds glow and night ones fade.
-            var tint = Color.Lerp(mix.SkyHorizon, Color.White, 0.35f + 0.45f * Daylight);
+            var tint = Color.Lerp(horizon, Color.White, 0.35f + 0.45f * t);
             clouds.Color = tint.WithAlpha(0.92f);
         }
     }
