@@ -125,8 +125,13 @@ public class Enemy_Bike_AI : Behaviour
         var pos = t.Position;
 
         // The clamp writes the edge values exactly, so only a rider held at an edge is re-synced.
-        if (pos.X == LeftEdgeX) Current_Lane = 4;
-        if (pos.X == RightEdgeX) Current_Lane = 1;
+        // Not while a move runs: on the frame after a move away from an edge starts, the rider is
+        // still on the edge, and re-syncing then would undo the lane the move has just counted.
+        if (!_Move_Left && !_Move_Right)
+        {
+            if (pos.X == LeftEdgeX) Current_Lane = 4;
+            if (pos.X == RightEdgeX) Current_Lane = 1;
+        }
 
         if (Mode_Is == Mode_Type.Killing)
         {

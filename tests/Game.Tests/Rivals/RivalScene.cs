@@ -31,6 +31,7 @@ public abstract class RivalScene : IDisposable
     protected Game_Won Won = null!;
     protected GameObject WonPanel = null!;
     protected RivalsBuilder Rivals = null!;
+    protected Find_Distance Outcome = null!;
 
     protected RivalScene()
     {
@@ -45,8 +46,8 @@ public abstract class RivalScene : IDisposable
         Time.TimeScale = 1f;
     }
 
-    /// <summary>Builds the scene for a level; <paramref name="edit"/> runs before anything wakes.</summary>
-    protected void Build(int level, LevelsData? data = null, bool bikeRides = false, Action? edit = null)
+    /// <summary>Builds the scene for a level; with <paramref name="outcome"/> the race outcome watches the gap too.</summary>
+    protected void Build(int level, LevelsData? data = null, bool bikeRides = false, bool outcome = false)
     {
         GameController.Instance.SelectedLevel = level;
         EngineWorld.Current.Build(() =>
@@ -79,8 +80,16 @@ public abstract class RivalScene : IDisposable
             Won.Game_Won_Panel = WonPanel;
             Won.In_Game_GUI = hud;
 
+            if (outcome)
+            {
+                var calc = new GameObject("Distance_Calculation");
+                Outcome = calc.AddComponent<Find_Distance>();
+                Outcome.Player = Bike;
+                Outcome.Player_Die = hud;
+                Outcome.Game_Won = won;
+            }
+
             Rivals = RivalsBuilder.Build(Bike, level, 1, data ?? new LevelsData());
-            edit?.Invoke();
         });
     }
 
