@@ -61,7 +61,7 @@ public static class RaceHudBuilder
         var pauseArea = BuildPlayPanel(playPanel, hud, bike, outcome);
 
         var banners = Fill("banners", hudObject);
-        outcome.Distance_Ticker = Banner("Distance_Ticker", banners, "", RaceHudArt.Gold, out var tickerLabel);
+        outcome.Distance_Ticker = Banner("Distance_Ticker", banners, "", RaceHudArt.Gold, out var tickerLabel, "Distance_Ticker_Label");
         outcome.Distance_Ticker_Label = tickerLabel;
         outcome.Beaten_Player_With_Distance = Banner("Beaten_Player_With_Distance", banners, "YOUR RIVAL GOT AWAY!", RaceHudArt.Red, out _);
         var missileObject = Fill("Game_Over", banners);
@@ -187,8 +187,8 @@ public static class RaceHudBuilder
         var left = ScreenButtonAt("left_btn", buttons, 100, 680, 120, RaceHudArt.SteerLeft);
         var right = ScreenButtonAt("right_btn", buttons, 250, 680, 120, RaceHudArt.SteerRight);
         var fire = ScreenButtonAt("fire_btn", buttons, 1190, 460, 120, RaceHudArt.FireRed);
-        var punch = ScreenButtonAt("punch_btn", buttons, 1064, 500, 110, RaceHudArt.PunchButton);
-        var kick = ScreenButtonAt("kick_btn", buttons, 930, 520, 110, RaceHudArt.KickButton);
+        var punch = ScreenButtonAt("punch", buttons, 1064, 500, 110, RaceHudArt.PunchButton);
+        var kick = ScreenButtonAt("kickk", buttons, 930, 520, 110, RaceHudArt.KickButton);
         var nitro = ScreenButtonAt("Nitro_Click", buttons, 1190, 310, 110, RaceHudArt.NitroButton);
 
         var layout = buttons.AddComponent<Buttons_Controller>();
@@ -281,13 +281,13 @@ public static class RaceHudBuilder
         return button;
     }
 
-    private static GameObject Banner(string name, GameObject parent, string text, Color accent, out Text label)
+    private static GameObject Banner(string name, GameObject parent, string text, Color accent, out Text label, string labelName = "text")
     {
         var go = Node(name, parent, new Vector2(0f, -60f), new Vector2(700, 96));
         Box(go, Color.Black.WithAlpha(0.55f), 20f);
         var stripe = Node("stripe", go, Vector2.Zero, new Vector2(684, 80));
         Box(stripe, accent.WithAlpha(0.92f), 16f);
-        label = Label("text", go, Vector2.Zero, new Vector2(660, 80), text, 38, Color.Hex("#FFFDF5"), bold: true);
+        label = Label(labelName, go, Vector2.Zero, new Vector2(660, 80), text, 38, Color.Hex("#FFFDF5"), bold: true);
         label.OutlineColor = TextEdge;
         label.BestFit = true;
         label.MinFontSize = 22;
