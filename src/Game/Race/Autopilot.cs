@@ -388,7 +388,7 @@ public sealed class Autopilot
     {
         if (_firePhase == 1) { _firePhase = 0; return; }
         bool ready = bike.missiles_avail > 0 && !bike.flag_missile_fired && !rocket.rocket_exist;
-        if (ready && walledIn && gap > 10f && gap < 110f)
+        if (ready && walledIn && gap > 10f && gap < 110f && !RivalInLineOfFire())
         {
             state.KeysDown.Add(KeyCode.Space);
             _firePhase = 1;
@@ -397,6 +397,19 @@ public sealed class Autopilot
 
     /// <summary>Presses the nitro when the meter is full (off for calm demo footage).</summary>
     public bool UseNitro { get; set; } = true;
+
+    /// <summary>A missile that kills a rider loses the race: hold fire while one is ahead in its path.</summary>
+    private bool RivalInLineOfFire()
+    {
+        var pos = _bikeTransform!.Position;
+        foreach (var rival in _rivals)
+        {
+            if (!EngineObject.Exists(rival) || !rival.ActiveInHierarchy) continue;
+            var p = rival.Transform.Position;
+            if (p.Z > pos.Z - 2f && p.Z < pos.Z + 160f && MathF.Abs(p.X - pos.X) < 2.5f) return true;
+        }
+        return false;
+    }
 
     /// <summary>Nitro when the meter is full and the road ahead is open.</summary>
     private void Nitro(InputState state, player_controls bike, float gap, float ttc)

@@ -180,7 +180,7 @@ public class Level2SceneTests : RaceSceneTestBase
     [Fact]
     public void Templates_wait_unseen_and_their_copies_come_out_live()
     {
-        LoadRace();
+        LoadRaceWorld();
         var pc = Bike();
         var missile = pc.rocket_prefab!;
         Assert.Equal("Rocket", missile.Tag);
@@ -241,17 +241,16 @@ public class Level2SceneTests : RaceSceneTestBase
     [Fact]
     public void Riding_on_the_road_never_runs_out_ahead_and_the_scenery_stays_on_its_tiles()
     {
-        LoadRace();
+        LoadRaceWorld();
         var pm = GameObject.FindWithTag("path_manage")!.GetComponent<path_manager>()!;
         var bike = GameObject.FindWithTag("Player")!.Transform;
         float length = pm.next_path[0].LocalPosition.Z;
         Frame();
         var strips = GameObject.FindObjectsOfType<SceneryStrip>();
         Assert.NotEmpty(strips);
-        // Open road and no finish: this is about the tiles, not traffic or the race's outcome.
+        // Open road: this is about the tiles, not the traffic.
         // 60 s at full throttle is some ten tiles.
         GameObject.FindWithTag("car_AI_controller")!.SetActive(false);
-        GameObject.Find("Distance_Calculation")?.SetActive(false);
         for (int f = 0; f < 60 * 60; f++)
         {
             Frame(s => s.KeysDown.Add(Engine.Input.KeyCode.Up));
@@ -274,7 +273,7 @@ public class Level2SceneTests : RaceSceneTestBase
     [Fact]
     public void Traffic_comes_onto_the_road_ahead_as_the_bike_rides()
     {
-        LoadRace();
+        LoadRaceWorld();
         for (int f = 0; f < 10 * 60; f++) Frame(s => s.KeysDown.Add(Engine.Input.KeyCode.Up));
         float z = GameObject.FindWithTag("Player")!.Transform.Position.Z;
         int ahead = 0;
@@ -291,7 +290,7 @@ public class Level2SceneTests : RaceSceneTestBase
     [Fact]
     public void After_a_shake_the_camera_is_back_on_its_mount_behind_the_bike()
     {
-        LoadRace();
+        LoadRaceWorld();
         for (int f = 0; f < 120; f++) Frame(s => s.KeysDown.Add(Engine.Input.KeyCode.Up));
         var cam = Camera.Main!.GameObject;
         var mount = cam.Transform.LocalPosition;
@@ -305,7 +304,7 @@ public class Level2SceneTests : RaceSceneTestBase
     [Fact]
     public void Night_darkens_the_sky_and_brings_the_rain_which_follows_the_camera()
     {
-        LoadRace();
+        LoadRaceWorld();
         for (int f = 0; f < 180; f++) Frame();
         var dayAmbient = RenderSettings.AmbientLight;
         var daySky = RenderSettings.SkyTop;
@@ -325,7 +324,7 @@ public class Level2SceneTests : RaceSceneTestBase
     [Fact]
     public void After_a_punch_the_rider_goes_back_to_the_riding_loop()
     {
-        LoadRace();
+        LoadRaceWorld();
         // Attacks are refused for a second after the start.
         for (int f = 0; f < 70; f++) Frame();
         var rider = Bike().animator!;

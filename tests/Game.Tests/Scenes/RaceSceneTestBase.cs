@@ -31,15 +31,26 @@ public abstract class RaceSceneTestBase : IDisposable
         GameScenes.RegisterAll();
     }
 
+    /// <summary>The race world alone (no HUD, no rivals): it rides from the first frame and never finishes.</summary>
+    protected const string RaceWorld = "race_world";
+
     /// <summary>Loads "level2" with the selection the menus would have made.</summary>
-    protected static void LoadRace(int stage = 1, int bike = 1, int mode = 1, int level = 1)
+    protected static void LoadRace(int stage = 1, int bike = 1, int mode = 1, int level = 1) =>
+        Load(Level2Scene.Name, stage, bike, mode, level);
+
+    /// <summary>Loads the race world of "level2" without its HUD and rivals.</summary>
+    protected static void LoadRaceWorld(int stage = 1, int bike = 1, int mode = 1, int level = 1) =>
+        Load(RaceWorld, stage, bike, mode, level);
+
+    private static void Load(string scene, int stage, int bike, int mode, int level)
     {
         var gc = GameController.Instance;
         gc.selectedStage = stage;
         gc.bikeSelected = bike;
         gc.SetGameMode(mode);
         gc.SelectedLevel = level;
-        SceneManager.LoadNow(Level2Scene.Name);
+        if (SceneManager.IndexOf(RaceWorld) < 0) SceneManager.Register(RaceWorld, _ => Level2Scene.BuildRace());
+        SceneManager.LoadNow(scene);
     }
 
     /// <summary>One frame with these keys held (nothing else).</summary>
