@@ -17,6 +17,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    /// <summary>Rises whenever the world matrix may have changed (own or a parent's move), for caches.</summary>
+    internal int Version;
+
     public Transform? Parent
     {
         get => _parent;
@@ -47,6 +50,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Physics.PhysicsWorld.Structure++;
         if (worldPositionStays)
         {
             Position = pos;
@@ -183,6 +187,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -21,6 +21,7 @@ public sealed class GameHost
     private int _nextEvent;
     private bool _releaseClick;
     private double _elapsed;
+    private string _benchScene = "";
 
     public GameHost(IBackend backend, HostOptions options)
     {
@@ -42,6 +43,7 @@ public sealed class GameHost
         Audio.AudioEngine.Output = _backend.AudioOutput;
         if (_options.Scene is { } name) SceneManager.LoadNow(name);
         else SceneManager.LoadNow(0);
+        _benchScene = SceneManager.ActiveScene.Name;
     }
 
     /// <summary>Runs until the window closes, the game quits, the script quits or the frame budget ends.</summary>
@@ -58,7 +60,8 @@ public sealed class GameHost
         if (_options.Benchmark)
         {
             double fps = _options.Headless ? 0 : windowFrames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
-            BenchmarkReport = _stats.Report(_options.Headless ? "headless" : "window", _options.Headless ? null : fps);
+            // Only frames of the scene the run started in count, so a race is not averaged with the menu after it.
+            BenchmarkReport = _stats.Report($"{(_options.Headless ? "headless" : "window")} scene={_benchScene}", _options.Headless ? null : fps);
             Console.WriteLine(BenchmarkReport);
         }
     }
@@ -72,12 +75,13 @@ public sealed class GameHost
         Merge();
         Input.Input.BeginFrame(_device);
 
-        if (_options.Benchmark) _stats.Begin();
+        bool measure = _options.Benchmark && SceneManager.ActiveScene.Name == _benchScene;
+        if (measure) _stats.Begin();
         World.Current.Frame(dt);
-        if (_options.Benchmark && _options.Headless) _stats.End();
+        if (measure && _options.Headless) _stats.End();
 
         _backend.Render(World.Current, Frame2D.Current);
-        if (_options.Benchmark && !_options.Headless) _stats.End();
+        if (measure && !_options.Headless) _stats.End();
 
         FramesRun++;
         _elapsed += dt;

@@ -11,9 +11,42 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
 
+    // The world box, kept until the transform or the box changes: AI rays test every car many
+    // times a frame, and working out the axes each time was most of a race frame.
+    private int _cachedVersion = -1;
+    private Vector3 _cachedCenter, _cachedSize;
+    private Vector3 _c, _ax, _ay, _az, _half;
+    private Bounds _bounds;
+
+    // A copy sits on another transform: its box must be worked out afresh.
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _cachedVersion = -1;
+    }
+
     private void Axes(out Vector3 c, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
     {
-        var m = Transform.LocalToWorld;
+        Refresh();
+        c = _c; ax = _ax; ay = _ay; az = _az; half = _half;
+    }
+
+    private void Refresh()
+    {
+        var t = Transform;
+        var m = t.LocalToWorld; // refreshes the transform first, so its version is current after this
+        if (t.Version == _cachedVersion && Center == _cachedCenter && Size == _cachedSize) return;
+        Compute(m, out _c, out _ax, out _ay, out _az, out _half);
+        var e = new Vector3(
+            MathF.Abs(_ax.X) * _half.X + MathF.Abs(_ay.X) * _half.Y + MathF.Abs(_az.X) * _half.Z,
+            MathF.Abs(_ax.Y) * _half.X + MathF.Abs(_ay.Y) * _half.Y + MathF.Abs(_az.Y) * _half.Z,
+            MathF.Abs(_ax.Z) * _half.X + MathF.Abs(_ay.Z) * _half.Y + MathF.Abs(_az.Z) * _half.Z);
+        _bounds = new Bounds(_c - e, _c + e);
+        _cachedVersion = t.Version; _cachedCenter = Center; _cachedSize = Size;
+    }
+
+    private void Compute(in Matrix4x4 m, out Vector3 c, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
+    {
         c = Vector3.Transform(Center, m);
         var sx = new Vector3(m.M11, m.M12, m.M13);
         var sy = new Vector3(m.M21, m.M22, m.M23);
@@ -27,15 +60,7 @@ public sealed class BoxCollider : Collider
 
     public override Bounds Bounds
     {
-        get
-        {
-            Axes(out var c, out var ax, out var ay, out var az, out var h);
-            var e = new Vector3(
-                MathF.Abs(ax.X) * h.X + MathF.Abs(ay.X) * h.Y + MathF.Abs(az.X) * h.Z,
-                MathF.Abs(ax.Y) * h.X + MathF.Abs(ay.Y) * h.Y + MathF.Abs(az.Y) * h.Z,
-                MathF.Abs(ax.Z) * h.X + MathF.Abs(ay.Z) * h.Y + MathF.Abs(az.Z) * h.Z);
-            return new Bounds(c - e, c + e);
-        }
+        get { Refresh(); return _bounds; }
     }
 
     internal override bool Overlaps(Collider other)
@@ -84,6 +109,7 @@ public sealed class BoxCollider : Collider
     {
         Axes(out var c, out var ax, out var ay, out var az, out var h);
         distance = 0f; normal = Vector3.Zero;
+        if (!RayMeetsBox(origin, dir, maxDistance, _bounds)) return false;
         float tMin = 0f, tMax = maxDistance;
         var p = c - origin;
         Span<Vector3> axes = [ax, ay, az];
@@ -106,6 +132,30 @@ public sealed class BoxCollider : Collider
         }
         distance = tMin;
         normal = hitAxis >= 0 ? axes[hitAxis] * hitSign : -dir;
+        return true;
+    }
+
+    /// <summary>Slab test against the world bounds: a cheap no before the exact box test.</summary>
+    private static bool RayMeetsBox(Vector3 o, Vector3 d, float maxDistance, in Bounds b)
+    {
+        float t0 = 0f, t1 = maxDistance;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float lo = i == 0 ? b.Min.X : i == 1 ? b.Min.Y : b.Min.Z;
+            float hi = i == 0 ? b.Max.X : i == 1 ? b.Max.Y : b.Max.Z;
+            if (MathF.Abs(di) < 1e-8f)
+            {
+                if (oi < lo || oi > hi) return false;
+                continue;
+            }
+            float a = (lo - oi) / di, c = (hi - oi) / di;
+            if (a > c) (a, c) = (c, a);
+            if (a > t0) t0 = a;
+            if (c < t1) t1 = c;
+            if (t0 > t1) return false;
+        }
         return true;
     }
 }

@@ -7,6 +7,7 @@ public abstract class Collider : Component
 {
     private bool _enabled = true;
     internal int PhysicsIndex = -1;
+    internal int RayLayer;
 
     public bool Enabled
     {
@@ -16,19 +17,29 @@ public abstract class Collider : Component
 
     public bool IsTrigger { get; set; }
 
+    private Rigidbody? _body;
+    private int _bodyStamp = -1;
+
     /// <summary>The body this collider moves with: its own object's, else the nearest parent's.</summary>
     public Rigidbody? AttachedRigidbody
     {
         get
         {
+            // Looked up again only after bodies came or went or something was re-parented.
+            int stamp = PhysicsWorld.Structure;
+            if (stamp == _bodyStamp && (_body is null || !_body.PendingDestroy)) return _body;
+            _body = null;
             for (var t = Transform; t is not null; t = t.Parent)
             {
                 var rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb is not null) return rb;
+                if (rb is not null) { _body = rb; break; }
             }
-            return null;
+            _bodyStamp = stamp;
+            return _body;
         }
     }
+
+    protected internal override void OnCloned(Component original) { _bodyStamp = -1; _body = null; }
 
     internal bool IsLive => _enabled && !PendingDestroy && !IsDestroyed && GameObject.ActiveInHierarchy;
 

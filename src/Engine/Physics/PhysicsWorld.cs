@@ -26,9 +26,28 @@ public sealed class PhysicsWorld
     private readonly List<long> _ended = new();
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Rises when bodies are added or removed or objects re-parented: colliders then look up their body again.</summary>
+    internal static int Structure;
+
+    // Colliders by the layer they had when added or at the last step, so a ray only visits its layers.
+    private readonly List<Collider>[] _byLayer = CreateLayerLists();
+
+    private static List<Collider>[] CreateLayerLists()
+    {
+        var lists = new List<Collider>[32];
+        for (int i = 0; i < 32; i++) lists[i] = new List<Collider>();
+        return lists;
+    }
     public int ColliderCount => _colliders.Count;
 
-    internal void Add(Collider c) { c.PhysicsIndex = _colliders.Count; _colliders.Add(c); }
+    internal void Add(Collider c)
+    {
+        c.PhysicsIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.RayLayer = c.GameObject.Layer & 31;
+        _byLayer[c.RayLayer].Add(c);
+    }
 
     internal void Remove(Collider c)
     {
@@ -40,10 +59,11 @@ public sealed class PhysicsWorld
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
+        _byLayer[c.RayLayer].Remove(c);
     }
 
-    internal void AddBody(Rigidbody b) => _bodies.Add(b);
-    internal void RemoveBody(Rigidbody b) => _bodies.Remove(b);
+    internal void AddBody(Rigidbody b) { _bodies.Add(b); Structure++; }
+    internal void RemoveBody(Rigidbody b) { _bodies.Remove(b); Structure++; }
 
     internal void OnSceneUnloaded()
     {
@@ -73,6 +93,13 @@ public sealed class PhysicsWorld
         }
         foreach (var c in _colliders)
         {
+            int layer = c.GameObject.Layer & 31;
+            if (layer != c.RayLayer)
+            {
+                _byLayer[c.RayLayer].Remove(c);
+                _byLayer[layer].Add(c);
+                c.RayLayer = layer;
+            }
             if (!c.IsLive) continue;
             _live[n] = c;
             _bounds[n] = c.Bounds;
@@ -191,15 +218,21 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int layer = 0; layer < 32; layer++)
         {
-            var c = _colliders[i];
-            if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || (!hitTriggers && c.IsTrigger) || !c.IsLive) continue;
-            if (c.Raycast(origin, dir, best, out float d, out var normal) && d <= best)
+            if ((layerMask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++)
             {
-                best = d;
-                hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
-                found = true;
+                var c = list[i];
+                // A layer changed since the last step is still honoured exactly.
+                if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || (!hitTriggers && c.IsTrigger) || !c.IsLive) continue;
+                if (c.Raycast(origin, dir, best, out float d, out var normal) && d <= best)
+                {
+                    best = d;
+                    hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
+                    found = true;
+                }
             }
         }
         return found;

@@ -135,4 +135,30 @@ public class PhysicsTests : WorldTest
         Frames(3, 0.02f);
         Assert.Equal(0f, frozen.Transform.Position.Y);
     }
+
+    [Fact]
+    public void Rays_see_boxes_where_they_are_now_not_where_they_were_last_step()
+    {
+        var car = Box("car", new Vector3(0, 0, 12), layer: 9);
+        Assert.True(Ray.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 50f, LayerMask.Of(9)));
+        Assert.Equal(11.5f, hit.Distance, 3);
+
+        car.Transform.Position = new Vector3(0, 0, 30); // moved in Update, no physics step since
+        Assert.True(Ray.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f, LayerMask.Of(9)));
+        Assert.Equal(29.5f, hit.Distance, 3);
+
+        var parent = new GameObject("truck");
+        car.Transform.SetParent(parent.Transform);
+        parent.Transform.Position = new Vector3(0, 0, 10); // a parent's move carries the box
+        Assert.True(Ray.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f, LayerMask.Of(9)));
+        Assert.Equal(39.5f, hit.Distance, 3);
+
+        var copy = EngineObject.Instantiate(car, new Vector3(0, 0, 5), Quaternion.Identity);
+        Assert.True(Ray.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f, LayerMask.Of(9)));
+        Assert.Same(copy, hit.Collider.GameObject);
+
+        copy.Layer = 3; // layer changed after it joined: rays on 9 no longer see it
+        Assert.True(Ray.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 50f, LayerMask.Of(9)));
+        Assert.Equal("car", hit.Collider.Name);
+    }
 }
