@@ -4,9 +4,10 @@ using ThrottleBrawl.Engine.Core;
 namespace ThrottleBrawl.Engine.Raylib;
 
 /// <summary>
-/// The window-sized framebuffer every frame is drawn into (multisampled when it can be), then
-/// copied to the window. It keeps the last presented frame until the next one starts, which is
-/// what a screenshot reads.
+/// Where a frame is drawn: straight into the window's back buffer (fastest, above all on a
+/// software renderer, where drawing into any offscreen buffer costs twice as much), or into a
+/// window-sized offscreen buffer — multisampled for anti-aliasing, or plain for a screenshot —
+/// that is then copied to the window.
 /// </summary>
 internal sealed class FrameTarget : IDisposable
 {
@@ -17,15 +18,28 @@ internal sealed class FrameTarget : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
     public int Samples { get; private set; }
-    public uint Fbo => _fbo != 0 ? _fbo : _plain.Id;
+    /// <summary>The window's back buffer itself (framebuffer 0).</summary>
+    public bool IsWindow { get; private set; }
+    public uint Fbo => IsWindow ? 0 : _fbo != 0 ? _fbo : _plain.Id;
     public bool IsMultisampled => _fbo != 0;
-    /// <summary>The colour texture of a target that is not multisampled.</summary>
+    /// <summary>The colour texture of a plain offscreen target.</summary>
     public Raylib_cs.Texture2D Texture => _plain.Texture;
+    public bool HasTexture => !IsWindow && _fbo == 0 && _plain.Id != 0;
 
+    /// <summary>Draw into the window directly; samples come from the window itself.</summary>
+    public void UseWindow(int width, int height)
+    {
+        if (!IsWindow) Release();
+        IsWindow = true;
+        Width = width; Height = height; Samples = 0;
+    }
+
+    /// <summary>An offscreen buffer of that size, multisampled when samples > 1 and possible.</summary>
     public void Ensure(int width, int height, int samples)
     {
-        if (width == Width && height == Height && Fbo != 0) return;
+        if (!IsWindow && width == Width && height == Height && Fbo != 0 && (samples > 1) == (Samples > 1)) return;
         Release();
+        IsWindow = false;
         Width = width; Height = height;
         if (samples > 1 && GlFunctions.Loaded && TryCreateMultisampled(width, height, samples)) { Samples = samples; return; }
         if (samples > 1 && !_warned) { Log.Info("window: multisampling is not available, drawing without it"); _warned = true; }
@@ -53,9 +67,13 @@ internal sealed class FrameTarget : IDisposable
         return ok;
     }
 
-    /// <summary>Starts drawing into the target with raylib's 2D projection set to its size.</summary>
+    /// <summary>
+    /// Starts drawing into the target with raylib's 2D projection set to its size. For the window
+    /// that is already the case inside BeginDrawing, with no texture mode open.
+    /// </summary>
     public void Begin()
     {
+        if (IsWindow) return;
         var rt = new RenderTexture2D
         {
             Id = Fbo,
@@ -64,16 +82,25 @@ internal sealed class FrameTarget : IDisposable
         Raylib_cs.Raylib.BeginTextureMode(rt);
     }
 
+    /// <summary>Ends drawing into an offscreen target (for the window, flushes).</summary>
+    public void End()
+    {
+        if (IsWindow) Rlgl.DrawRenderBatchActive();
+        else Raylib_cs.Raylib.EndTextureMode();
+    }
+
     /// <summary>Copies the frame into another framebuffer (0 is the window), resolving samples.</summary>
     public void CopyTo(uint fbo)
     {
         Rlgl.DrawRenderBatchActive();
+        if (fbo == Fbo) return;
         if (GlFunctions.Loaded)
         {
             GlFunctions.BlitColor(Fbo, fbo, Width, Height);
             return;
         }
-        // Without the blit entry point the target is a plain texture: draw it.
+        // Without the blit entry point only a plain texture can be copied, by drawing it.
+        if (!HasTexture) return;
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, Width, Height);
         Raylib_cs.Raylib.DrawTextureRec(_plain.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, new Raylib_cs.Color(255, 255, 255, 255));
@@ -95,6 +122,8 @@ internal sealed class FrameTarget : IDisposable
             Raylib_cs.Raylib.UnloadRenderTexture(_plain);
             _plain = default;
         }
+        IsWindow = false;
+        Width = Height = 0;
     }
 
     public void Dispose() => Release();

@@ -51,10 +51,11 @@ internal sealed unsafe class PostEffects : IDisposable
     public static bool RewritesFrame(ImageEffectSettings fx, bool antialias) => fx.MotionBlur > 0f || antialias;
 
     /// <summary>
-    /// Called with no target bound, after the 3D went into the frame target (drawnIntoFrame) or
-    /// the scene texture. Leaves the frame target bound, holding the result, for the 2D layer.
+    /// Called with no offscreen target bound, after the 3D went into the frame target
+    /// (drawnIntoFrame) or the scene texture. Leaves the frame target bound, holding the result,
+    /// for the 2D layer.
     /// </summary>
-    public void Apply(FrameTarget frame, ImageEffectSettings fx, bool antialias, bool drawnIntoFrame)
+    public void Apply(FrameTarget frame, ImageEffectSettings fx, bool antialias, bool drawnIntoFrame, bool advance = true)
     {
         Ensure(frame.Width, frame.Height);
         bool rewrite = RewritesFrame(fx, antialias);
@@ -64,12 +65,13 @@ internal sealed unsafe class PostEffects : IDisposable
         // multisampled target cannot be read at all: those are copied out first.
         Raylib_cs.Texture2D source;
         if (!drawnIntoFrame) source = _scene.Texture;
-        else if (frame.IsMultisampled || rewrite) { frame.CopyTo(_scene.Id); source = _scene.Texture; }
+        else if (!frame.HasTexture || rewrite) { frame.CopyTo(_scene.Id); source = _scene.Texture; }
         else source = frame.Texture;
 
         if (fx.MotionBlur > 0f)
         {
-            (_accA, _accB) = (_accB, _accA);
+            // A redraw of the same frame (for a screenshot) blends over the same previous result.
+            if (advance) (_accA, _accB) = (_accB, _accA);
             Raylib_cs.Raylib.BeginTextureMode(_accA);
             Rlgl.EnableShader(_trail.Id);
             ShaderProgram.Set(_trailAmount, _accValid ? fx.MotionBlur : 0f);
@@ -117,7 +119,7 @@ internal sealed unsafe class PostEffects : IDisposable
         {
             // The blurred frame goes back whole: a copy where possible, else a plain draw.
             if (!frame.IsMultisampled && GlFunctions.Loaded) GlFunctions.BlitColor(_accA.Id, frame.Fbo, _w, _h);
-            else { frame.Begin(); Raylib_cs.Raylib.DrawTextureRec(source, full, Vector2.Zero, White); Raylib_cs.Raylib.EndTextureMode(); }
+            else { frame.Begin(); Raylib_cs.Raylib.DrawTextureRec(source, full, Vector2.Zero, White); frame.End(); }
         }
         frame.Begin();
         if (bloom)

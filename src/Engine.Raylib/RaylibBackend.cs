@@ -9,9 +9,9 @@ using ThrottleBrawl.Engine.Rendering;
 namespace ThrottleBrawl.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: one per process, and every call on the thread that made it. A frame is
-/// drawn into an offscreen (multisampled) target — sky, cameras, image effects, then the 2D layer —
-/// and copied to the window.
+/// The desktop window: one per process, and every call on the thread that made it. A frame —
+/// sky, cameras, image effects, then the 2D layer — is drawn straight into the window, or into
+/// a multisampled offscreen target that is then copied to it.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
@@ -28,6 +28,9 @@ public sealed class RaylibBackend : IBackend
     private readonly FontLibrary _fonts;
     private readonly InputReader _input = new();
     private readonly FrameTarget _frame = new();
+    private readonly FrameTarget _capture = new();
+    private World? _lastWorld;
+    private DrawList2D? _lastOverlay;
     private readonly RaylibAudioOutput? _audio;
     private readonly Func<string, float, Vector2> _previousMeasure;
     private readonly int _samples;
@@ -123,33 +126,51 @@ public sealed class RaylibBackend : IBackend
         if (!Raylib_cs.Raylib.IsWindowMinimized())
         {
             _frameNumber++;
-            _frame.Ensure(_map.WindowWidth, _map.WindowHeight, _samples);
-            var fx = _scene.Prepare(world);
-            bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
-            // Multisampled 3D is resolved anyway; otherwise, when the effects rewrite the whole
-            // frame, the 3D goes straight into the texture they read.
-            bool intoFrame = !post || _frame.IsMultisampled || !PostEffects.RewritesFrame(fx, _fxaa);
-            if (intoFrame) _frame.Begin();
-            else _post.BeginScene(_map.WindowWidth, _map.WindowHeight);
-            UseOpaqueAlphaBlending();
-            _scene.Render(world, _map, _frameNumber);
-            if (post)
-            {
-                Raylib_cs.Raylib.EndTextureMode();
-                _post.Apply(_frame, fx, _fxaa, intoFrame);
-                UseOpaqueAlphaBlending();
-            }
-            _overlay.Draw(overlay, _map, _frameNumber);
-            Raylib_cs.Raylib.EndTextureMode();
-            _frame.CopyTo(0);
+            // Without multisampling the frame goes straight into the window; a screenshot then
+            // draws it once more offscreen.
+            if (_samples > 1) _frame.Ensure(_map.WindowWidth, _map.WindowHeight, _samples);
+            else _frame.UseWindow(_map.WindowWidth, _map.WindowHeight);
+            DrawFrame(world, overlay, _frame, advance: true);
+            if (!_frame.IsWindow) _frame.CopyTo(0);
+            _lastWorld = world;
+            _lastOverlay = overlay;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Sky, cameras, image effects, then the 2D layer, into the target.</summary>
+    private void DrawFrame(World world, DrawList2D overlay, FrameTarget target, bool advance)
+    {
+        var fx = _scene.Prepare(world);
+        bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
+        // Multisampled 3D is resolved anyway, and bloom alone is added in place; when the effects
+        // rewrite the whole frame the 3D goes straight into the texture they read.
+        bool intoFrame = !post || target.IsMultisampled || !PostEffects.RewritesFrame(fx, _fxaa);
+        if (intoFrame) target.Begin();
+        else _post.BeginScene(target.Width, target.Height);
+        UseOpaqueAlphaBlending();
+        _scene.Render(world, _map, _frameNumber);
+        if (post)
+        {
+            if (intoFrame) target.End(); else Raylib_cs.Raylib.EndTextureMode();
+            _post.Apply(target, fx, _fxaa, intoFrame, advance);
+            UseOpaqueAlphaBlending();
+        }
+        _overlay.Draw(overlay, _map, _frameNumber);
+        target.End();
     }
 
     public bool SaveScreenshot(string path)
     {
         CheckThread();
-        return ScreenshotWriter.Save(_frame, path);
+        if (!_frame.IsWindow || _lastWorld is null) return ScreenshotWriter.Save(_frame, path);
+        // The window's back buffer is gone once presented: the same world and 2D list, unchanged
+        // since, are drawn again offscreen, giving the same picture.
+        _capture.Ensure(_map.WindowWidth, _map.WindowHeight, 0);
+        DrawFrame(_lastWorld, _lastOverlay!, _capture, advance: false);
+        bool saved = ScreenshotWriter.Save(_capture, path);
+        _capture.Dispose();
+        return saved;
     }
 
     /// <summary>
@@ -190,6 +211,7 @@ public sealed class RaylibBackend : IBackend
         _scene.Dispose();
         _textures.Dispose();
         _frame.Dispose();
+        _capture.Dispose();
         GlFunctions.Unload();
         Raylib_cs.Raylib.CloseWindow();
         Screen.WindowWidth = Screen.Width;

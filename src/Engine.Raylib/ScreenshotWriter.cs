@@ -4,7 +4,7 @@ using ThrottleBrawl.Engine.Core;
 namespace ThrottleBrawl.Engine.Raylib;
 
 /// <summary>
-/// Saves the frame target's current contents (the last presented frame) as a PNG. Reading an
+/// Saves an offscreen frame target's contents (the last presented frame) as a PNG. Reading an
 /// offscreen copy rather than the window works the same on a real display and under Xvfb.
 /// </summary>
 internal static unsafe class ScreenshotWriter
@@ -12,7 +12,7 @@ internal static unsafe class ScreenshotWriter
     public static bool Save(FrameTarget frame, string path)
     {
         if (string.IsNullOrWhiteSpace(path)) { Log.Error("screenshot: no file name given"); return false; }
-        if (frame.Width <= 0 || frame.Height <= 0 || frame.Fbo == 0) { Log.Error($"screenshot: nothing drawn yet, {path} not written"); return false; }
+        if (frame.Width <= 0 || frame.Height <= 0 || frame.IsWindow) { Log.Error($"screenshot: nothing drawn yet, {path} not written"); return false; }
         byte[] png;
         try
         {

@@ -11,7 +11,7 @@ public sealed class Screenshot
     public int Width { get; }
     public int Height { get; }
 
-    private Screenshot(int w, int h, byte[] rgb) { Width = w; Height = h; _rgb = rgb; }
+    public Screenshot(int w, int h, byte[] rgb) { Width = w; Height = h; _rgb = rgb; }
 
     public static unsafe Screenshot Load(string path)
     {

@@ -16,7 +16,13 @@ public sealed class WindowRenderingTests
     // Kept beside the test binaries so a failure can be looked at.
     private readonly string _dir = Path.Combine(AppContext.BaseDirectory, "window-shots");
 
-    public WindowRenderingTests(XvfbDisplay display) => Assert.False(string.IsNullOrEmpty(display.Display));
+    private readonly XvfbDisplay _display;
+
+    public WindowRenderingTests(XvfbDisplay display)
+    {
+        Assert.False(string.IsNullOrEmpty(display.Display));
+        _display = display;
+    }
 
     private static RaylibBackend Open() => new(new RaylibBackendOptions { VSync = false, Audio = false });
 
@@ -100,6 +106,40 @@ public sealed class WindowRenderingTests
         int white = shot.Count(textBox, c => c.R > 220 && c.G > 220 && c.B > 220);
         int area = (int)(textBox.Width * textBox.Height);
         Assert.True(white > 400 && white < area / 3, $"{white} white text pixels in {area}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void ScreenshotIsThePresentedFrame(int samples)
+    {
+        TestScene.Build();
+        var hud = new DrawList2D();
+        hud.Rect(new Rect(40f, 600f, 200f, 80f), new Color(1f, 0.85f, 0f, 0.7f), 12f);
+        hud.Text(new Rect(900f, 40f, 340f, 90f), "SCORE 900", 44f, Color.White, TextAnchor.MiddleCenter, bold: true, outline: Color.Black);
+        string path = Path.Combine(_dir, $"presented-{samples}.png");
+        byte[] onScreen;
+        Vector2 at;
+        using (var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false, Msaa = samples }))
+        {
+            RenderFrames(backend, hud, 3);
+            Assert.True(backend.SaveScreenshot(path));
+            at = RaylibApi.GetWindowPosition();
+            onScreen = _display.Grab((int)at.X, (int)at.Y, 1280, 800);
+        }
+        var saved = Screenshot.Load(path);
+        var shown = new Screenshot(1280, 800, onScreen);
+        long total = 0;
+        int worst = 0, n = 0;
+        for (int y = 1; y < 800; y += 7)
+            for (int x = 1; x < 1280; x += 7)
+            {
+                var a = saved[x, y];
+                var b = shown[x, y];
+                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                total += d; worst = Math.Max(worst, d); n++;
+            }
+        Assert.True(total / (double)n < 1.0 && worst < 30, $"window at {at}: mean difference {total / (double)n:F2}, worst {worst}");
     }
 
     [Fact]

@@ -102,6 +102,45 @@ public sealed partial class XvfbDisplay : IDisposable
         _xvfb = null;
     }
 
+    /// <summary>
+    /// What the X server shows in that rectangle of the screen, as RGB bytes: the presented
+    /// frame, to compare with a screenshot.
+    /// </summary>
+    public unsafe byte[] Grab(int x, int y, int width, int height)
+    {
+        XSync(_connection, 0);
+        var image = XGetImage(_connection, XDefaultRootWindow(_connection), x, y, (uint)width, (uint)height, ~0UL, 2);
+        if (image == 0) throw new InvalidOperationException("the screen could not be read");
+        try
+        {
+            var rgb = new byte[width * height * 3];
+            for (int py = 0; py < height; py++)
+                for (int px = 0; px < width; px++)
+                {
+                    ulong v = XGetPixel(image, px, py);
+                    int i = (py * width + px) * 3;
+                    rgb[i] = (byte)(v >> 16); rgb[i + 1] = (byte)(v >> 8); rgb[i + 2] = (byte)v;
+                }
+            return rgb;
+        }
+        finally { XDestroyImage(image); }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XGetPixel(nint image, int x, int y);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDestroyImage(nint image);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
 
