@@ -19,6 +19,7 @@ public static class GameStatics
         Race.InGameGUI.ResetStatics();
         Race.ScoreManager.ResetStatics();
         Race.Tab_TO_Continue.ResetStatics();
+        Race.PanelKeyboardNav.ResetStatics();
         Menus.main_menu.game_mode = 0;
     }
 }

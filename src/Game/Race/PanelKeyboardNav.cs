@@ -8,13 +8,21 @@ namespace ThrottleBrawl.Race;
 /// <summary>
 /// Keyboard and gamepad use of a panel's buttons: the arrow keys (or the pad's d-pad) move a
 /// highlighted selection over the buttons that can be pressed, Enter (or the pad's A) presses it.
-/// A panel opened inside this one (a pop-up with its own navigation) takes the keys while it shows.
+/// Only the panel shown last takes the keys: a pop-up opened over a screen, or a screen over
+/// another one still up, keeps the keys to itself while it shows.
 /// </summary>
 public class PanelKeyboardNav : Behaviour
 {
+    // Panels with keyboard use now showing, in the order they came up.
+    private static readonly List<PanelKeyboardNav> Showing = new();
+
+    public static void ResetStatics() => Showing.Clear();
+
     /// <summary>The buttons in selection order; left empty, the panel's buttons in hierarchy order.</summary>
     public Button?[] buttons = [];
     public int selected;
+    /// <summary>Until the player moves it, the selection rests on the first button that can be pressed (one unlocked later included).</summary>
+    public bool autoSelect = true;
     public Color highlight = new(1f, 0.84f, 0.25f);
     public float thickness = 3f;
     public float margin = 5f;
@@ -22,12 +30,25 @@ public class PanelKeyboardNav : Behaviour
     private PanelKeyboardNav[] _inner = [];
     private bool _collected;
     private int _enabledFrame = -1;
+    private bool _moved;
 
     protected override void OnEnable()
     {
         _enabledFrame = Time.FrameCount;
+        _moved = false;
+        Showing.Remove(this);
+        Showing.Add(this);
         Collect();
-        if (!Usable(selected)) Move(1);
+        if (autoSelect) SelectFirst();
+        else if (!Usable(selected)) Move(1);
+    }
+
+    protected override void OnDisable() => Showing.Remove(this);
+
+    private void SelectFirst()
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            if (Usable(i)) { selected = i; return; }
     }
 
     private void Collect()
@@ -48,12 +69,19 @@ public class PanelKeyboardNav : Behaviour
 
     protected override void Update()
     {
+        if (autoSelect && !_moved) SelectFirst();
         // The key that opened this panel must not also press a button on it.
         if (Time.FrameCount == _enabledFrame || Blocked()) return;
         if (Input.GetKeyDown(KeyCode.Up) || Input.GetKeyDown(KeyCode.Left) || Input.GetKeyDown(KeyCode.PadUp) || Input.GetKeyDown(KeyCode.PadLeft))
+        {
+            _moved = true;
             Move(-1);
+        }
         if (Input.GetKeyDown(KeyCode.Down) || Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.PadDown) || Input.GetKeyDown(KeyCode.PadRight) || Input.GetKeyDown(KeyCode.Tab))
+        {
+            _moved = true;
             Move(1);
+        }
         if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.PadA))
         {
             if (!Usable(selected)) Move(1);
@@ -83,6 +111,13 @@ public class PanelKeyboardNav : Behaviour
     {
         for (int i = 0; i < _inner.Length; i++)
             if (Exists(_inner[i]) && _inner[i].IsActiveAndEnabled) return true;
+        // Another panel came up after this one and is still showing.
+        for (int i = Showing.Count - 1; i >= 0; i--)
+        {
+            var nav = Showing[i];
+            if (ReferenceEquals(nav, this)) return false;
+            if (Exists(nav) && nav.IsActiveAndEnabled) return true;
+        }
         return false;
     }
 

@@ -71,6 +71,7 @@ public static class MainMenuScene
 
         var nav = canvas.AddComponent<PanelKeyboardNav>();
         nav.buttons = buttons.ToArray();
+        nav.autoSelect = false;
         nav.selected = open - 1;
         list.nav = nav;
     }
