@@ -20,10 +20,10 @@ public sealed class LevelsData
     /// <summary>A replacement rival joins this far ahead; a smaller losing lead would end those races at once.</summary>
     public const float MinToBeatPlayer = Enemy_Manager.ReplacementAhead + 10f;
 
-    public float To_Beat_player { get; init; } = 200f;
-    public float[] Max_Speed_Level { get; init; } = [40, 42, 44, 42, 46, 50, 53, 56, 60, 64];
+    public float To_Beat_player { get; init; } = 300f;
+    public float[] Max_Speed_Level { get; init; } = [36, 38, 40, 42, 44, 40, 41, 42, 43, 45];
     public float[] Max_Dis_To_Beat_lvl { get; init; } =
-        [300, 320, 350, 450, 550, 600, 650, 700, 800, 900, 1000, 1100, 1200, 1300, 1400, 1550, 1700, 1900, 2100, 2400];
+        [300, 320, 350, 700, 800, 600, 650, 700, 750, 800, 850, 900, 950, 1000, 1100, 1300, 1450, 1600, 1800, 2000];
     public int[] entryLevelsCash { get; init; } =
         [50, 60, 75, 90, 100, 120, 140, 160, 180, 200, 230, 260, 300, 340, 380, 420, 470, 520, 580, 650];
     public int[] luckyLevels { get; init; } = [3, 7, 12, 16, 20];

@@ -37,6 +37,13 @@ public sealed class RivalsBuilder
         new(Color.Hex("#2F3238"), Color.Hex("#F4C430"), Color.Hex("#F4C430"), Color.Hex("#2F3238")),
     ];
 
+    /// <summary>The race scene's rivals for the selected level; built after the HUD, whose panels the riders point at.</summary>
+    public static RivalsBuilder Build(RaceSceneParts parts)
+    {
+        var gc = Career.GameController.Instance;
+        return Build(parts.Bike.Root, gc.SelectedLevel, gc.bikeSelected);
+    }
+
     /// <summary>Builds the rivals for <paramref name="level"/> in front of <paramref name="player"/> (the root tagged "Player").</summary>
     public static RivalsBuilder Build(GameObject player, int level, int playerBike, LevelsData? data = null)
     {

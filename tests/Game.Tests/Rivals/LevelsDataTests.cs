@@ -60,11 +60,11 @@ public class LevelsDataTests
     {
         {
             "losing lead under the replacement gap", r => r["To_Beat_player"] = 120,
-            "levels.json: To_Beat_player must be a number from 160 to 5000 (got 120); using 200", d => d.To_Beat_player, 200f
+            "levels.json: To_Beat_player must be a number from 160 to 5000 (got 120); using 300", d => d.To_Beat_player, 300f
         },
         {
             "nine ceilings", r => r["Max_Speed_Level"]!.AsArray().RemoveAt(0),
-            "levels.json: Max_Speed_Level must be a list of 10 numbers, one per level", d => d.Max_Speed_Level[0], 40f
+            "levels.json: Max_Speed_Level must be a list of 10 numbers, one per level", d => d.Max_Speed_Level[0], 36f
         },
         {
             "a ceiling in words", r => r["Max_Speed_Level"]![3] = "fast",
@@ -76,7 +76,7 @@ public class LevelsDataTests
         },
         {
             "a negative distance", r => r["Max_Dis_To_Beat_lvl"]![11] = -5,
-            "levels.json: Max_Dis_To_Beat_lvl[11] must be a number from 10 to 100000 (got -5); using 1100", d => d.Max_Dis_To_Beat_lvl[11], 1100f
+            "levels.json: Max_Dis_To_Beat_lvl[11] must be a number from 10 to 100000 (got -5); using 900", d => d.Max_Dis_To_Beat_lvl[11], 900f
         },
         {
             "a fee with cents", r => r["entryLevelsCash"]![0] = 12.5,
@@ -152,12 +152,12 @@ public class LevelsDataTests
     }
 
     [Theory]
-    [InlineData(1, 40f, 300f, 50)]
-    [InlineData(10, 64f, 900f, 200)]
-    [InlineData(12, 64f, 1100f, 260)]
-    [InlineData(20, 64f, 2400f, 650)]
-    [InlineData(21, 64f, 2400f, 0)]
-    [InlineData(0, 40f, 300f, 0)]
+    [InlineData(1, 36f, 300f, 50)]
+    [InlineData(10, 45f, 800f, 200)]
+    [InlineData(12, 45f, 900f, 260)]
+    [InlineData(20, 45f, 2000f, 650)]
+    [InlineData(21, 45f, 2000f, 0)]
+    [InlineData(0, 36f, 300f, 0)]
     public void Level_values_follow_the_race_rule(int level, float ceiling, float distance, int fee)
     {
         var data = new LevelsData();

@@ -42,6 +42,7 @@ public class RivalSpeedTests : RivalScene
         Build(6);
         Assert.Same(First.GameObject, BikeControls.Slow_Enim);
         StartRace();
+        First.Enim_Max_Racing_Speed = 70f;
         First.Enim_Racing_Speed = 40f;
         BikeControls.Slow_Enim!.SendMessage("I_Am_Hit_Slow_Down");
         Assert.Equal(50f, First.Enim_Racing_Speed);
