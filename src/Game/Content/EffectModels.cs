@@ -144,6 +144,26 @@ public static class EffectModels
         return go;
     }
 
+    /// <summary>The pool of the bike's headlight on the road ahead: brightest near the bike, fading out.</summary>
+    public static Mesh HeadlightPool()
+    {
+        var b = new MeshBuilder();
+        const int rings = 12, segs = 16;
+        for (int r = 0; r < rings; r++)
+        {
+            float r0 = r / (float)rings, r1 = (r + 1) / (float)rings;
+            var col = Palette.Headlight.WithAlpha(0.4f * MathF.Pow(1f - (r + 0.5f) / rings, 1.5f));
+            for (int i = 0; i < segs; i++)
+            {
+                float a0 = MathF.PI * i / segs, a1 = MathF.PI * (i + 1) / segs;
+                // A half ellipse opening forward: 3.6 wide, 20 long.
+                Vector3 P(float rr, float a) => new(MathF.Cos(a) * 1.8f * rr, 0f, MathF.Sin(a) * 20f * rr);
+                b.Quad(P(r0, a0), P(r0, a1), P(r1, a1), P(r1, a0), col, Vector3.UnitY);
+            }
+        }
+        return b.Build("headlight_pool");
+    }
+
     /// <summary>Rain: slanted streaks in a block around the camera; two blocks stacked so the fall wraps seamlessly.</summary>
     public static Mesh RainBlock(int streaks, Vector3 size, int seed = 11)
     {

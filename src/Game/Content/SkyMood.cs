@@ -16,6 +16,10 @@ public sealed class SkyMood : Behaviour
     public LocationLook? look;
     /// <summary>The clouds' material: white by day, the night sky's dark blue after dusk.</summary>
     public Material? clouds;
+    /// <summary>Shown only after dark (the bike's headlight on the road): faded in as the light goes.</summary>
+    public Material? night_glow;
+    /// <summary>How much of the night glow shows by day (location 4 rides at dusk).</summary>
+    public float glow_by_day;
     public bool is_day = true;
     /// <summary>
     /// 0.2 at night to 0.6 by day, like the light's level. The sky opens at day level although the
@@ -57,5 +61,6 @@ public sealed class SkyMood : Behaviour
             var tint = Color.Lerp(horizon, Color.White, 0.35f + 0.45f * t);
             clouds.Color = tint.WithAlpha(0.92f);
         }
+        if (night_glow is not null) night_glow.Color = Color.White.WithAlpha(glow_by_day + (1f - glow_by_day) * (1f - t));
     }
 }

@@ -90,6 +90,17 @@ public sealed class RaceBike
 
         var camera = BuildCamera(root, data, rain, mainLight, sky, templates);
 
+        // The headlight's pool on the road, inside the model so it turns and blinks with the bike.
+        var beam = new GameObject("headlight_pool");
+        beam.Transform.SetParent(model.Transform, false);
+        beam.Transform.LocalPosition = new Vector3(0f, 0.04f, (parts.Wheelbase + parts.BodyRest.Z) + 0.6f);
+        var br = beam.AddComponent<MeshRenderer>();
+        br.Mesh = EffectModels.HeadlightPool();
+        br.Material = new Material { Name = "headlight_pool", Unlit = true, Transparent = true, Color = new Color(1, 1, 1, 0) };
+        var mood = camera.GetComponent<SkyMood>()!;
+        mood.night_glow = br.Material;
+        mood.glow_by_day = sky.Location == 4 ? 0.7f : 0f;
+
         var pc = root.AddComponent<player_controls>();
         pc.Anim = bikeAnim;
         pc.child = model;
