@@ -63,7 +63,12 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
     {
         if (cli.Level is null && cli.Mission is null && cli.Bike is null && cli.Mode is null && cli.Stage is null) return;
         var gc = Career.GameController.Instance;
-        if (cli.Level is int level) gc.SelectedLevel = level;
+        if (cli.Level is int level)
+        {
+            gc.SelectedLevel = level;
+            // The race's cash is twice the entry fee, as the level list sets it.
+            gc.setwiningCash(2 * Data.LevelsData.Load().EntryFee(level));
+        }
         if (cli.Mission is int mission) gc.SelectedMission = mission;
         if (cli.Bike is int bike) gc.bikeSelected = bike;
         if (cli.Mode is int mode) gc.SetGameMode(mode);

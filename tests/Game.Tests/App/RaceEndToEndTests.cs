@@ -89,7 +89,7 @@ public class RaceEndToEndTests : IDisposable
         var run = Race(StartPanels + "2.0 key down Down\n", autopilot: false, maxFrames: 60 * 240, level: 4, unlocked: "1_4");
 
         Assert.Equal(0, run.ScriptFailures);
-        Assert.True(run.FailedPanelSeen, "the level-failed screen never came up");
+        Assert.True(run.FailedPanelSeen, "the level-failed screen never came up\n" + string.Join("\n", Log.Lines.Distinct()));
         Assert.False(run.WonPanelSeen);
 
         using var saved = new PrefsStore(Db);
