@@ -19,6 +19,8 @@ namespace ThrottleBrawl.Scenes;
 public sealed class RivalsBuilder
 {
     public const float BodyMass = 15f;
+    /// <summary>Layer of the riders' sensors and hit boxes and of the bike's strike zones; they never pair with one another.</summary>
+    public const int SensorLayer = 12;
     public const float BarHeight = 2.35f;
 
     public required Enemy_Bike_AI[] Riders { get; init; }
@@ -49,6 +51,8 @@ public sealed class RivalsBuilder
     {
         data ??= LevelsData.Load();
         var setup = data.Setup(level);
+        // Sensors overlapping sensors would be contacts reported every step for nothing.
+        Physics.IgnoreLayerCollision(SensorLayer, SensorLayer);
         var start = player.Transform.Position;
 
         StrikeZone(player, "right_collider", -1f);
@@ -198,7 +202,7 @@ public sealed class RivalsBuilder
     /// </summary>
     private static BoxCollider Volume(GameObject owner, string name, string? tag, Vector3 center, Vector3 size, bool on = true)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = SensorLayer };
         if (tag is not null) go.Tag = tag;
         go.Transform.SetParent(owner.Transform, false);
         go.AddComponent<Rigidbody>().IsKinematic = true;

@@ -77,11 +77,9 @@ public class Enemy_Bike_AI : Behaviour
     private player_controls? _playerControls;
     private Rigidbody? _body;
 
-    // The delays the rider uses, made once: a lane move or an attack must not allocate a wait.
-    private static readonly WaitForSeconds Wait05 = new(0.5f);
-    private static readonly WaitForSeconds Wait1 = new(1f);
-    private static readonly WaitForSeconds Wait2 = new(2f);
-    private static readonly WaitForSeconds Wait4 = new(4f);
+    private readonly record struct Pending(float Due, int Type);
+    private Pending[] _pending = new Pending[16];
+    private int _pendingCount;
 
     protected override void Start()
     {
@@ -165,7 +163,7 @@ public class Enemy_Bike_AI : Behaviour
             if (Enim_Racing_Speed > Enim_Max_Racing_Speed)
             {
                 Enim_Racing_Speed = Enim_Max_Racing_Speed;
-                if (early) StartCoroutine(General(4f, 5));
+                if (early) Schedule(4f, 5);
             }
             float now = Time.GameTime;
             if (now - Racing_Temp_Time > Racing_Next_Time)
@@ -221,7 +219,7 @@ public class Enemy_Bike_AI : Behaviour
     {
         if (left) _Move_Left = true;
         else _Move_Right = true;
-        StartCoroutine(General(LaneMoveSeconds, left ? 2 : 6));
+        Schedule(LaneMoveSeconds, left ? 2 : 6);
         Only_Once = false;
     }
 
@@ -278,9 +276,42 @@ public class Enemy_Bike_AI : Behaviour
 
     // ---------------------------------------------------------------- delayed actions
 
+    /// <summary>A delayed action as a routine: waits that many seconds of game time, then acts.</summary>
     public IEnumerator General(float seconds, int type)
     {
-        yield return Wait(seconds);
+        yield return new WaitForSeconds(seconds);
+        Act(type);
+    }
+
+    // The rider's own delayed actions run from a small queue instead of one routine each: a racer at
+    // its ceiling schedules one every two seconds, and a race frame should not allocate. They are
+    // due on game time and run after the routines of the frame, as a routine's would; a destroyed
+    // rider drops them.
+    private void Schedule(float seconds, int type)
+    {
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = new Pending(Time.GameTime + seconds, type);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_pendingCount == 0) return;
+        float now = Time.GameTime;
+        int kept = 0;
+        // Acting may schedule more; those join the end and wait for a later frame.
+        int count = _pendingCount;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _pending[i];
+            if (p.Due <= now) Act(p.Type);
+            else _pending[kept++] = p;
+        }
+        for (int i = count; i < _pendingCount; i++) _pending[kept++] = _pending[i];
+        _pendingCount = kept;
+    }
+
+    private void Act(int type)
+    {
         switch (type)
         {
             case 1:
@@ -318,15 +349,6 @@ public class Enemy_Bike_AI : Behaviour
         }
     }
 
-    private static WaitForSeconds Wait(float seconds) => seconds switch
-    {
-        0.5f => Wait05,
-        1f => Wait1,
-        2f => Wait2,
-        4f => Wait4,
-        _ => new WaitForSeconds(seconds),
-    };
-
     // ---------------------------------------------------------------- contacts
 
     protected override void OnTriggerEnter(Collider other)
@@ -346,7 +368,7 @@ public class Enemy_Bike_AI : Behaviour
                 {
                     if (Exists(_Player)) _Player.SendMessage("PlayWinAnimation", SendMessageOptions.DontRequireReceiver);
                     if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(true);
-                    StartCoroutine(General(4f, 8));
+                    Schedule(4f, 8);
                 }
                 if (_Level == 4 || _Level == 5)
                 {
@@ -364,13 +386,13 @@ public class Enemy_Bike_AI : Behaviour
             {
                 if (Exists(Find_Child)) Find_Child.Enabled = true;
                 if (Exists(Anim)) Anim.Play("Punch");
-                StartCoroutine(General(1f, 3));
+                Schedule(1f, 3);
             }
             else if (name == "left_collider")
             {
                 if (Exists(_Find_Foot)) _Find_Foot.Enabled = true;
                 if (Exists(Anim)) Anim.Play("Kick");
-                StartCoroutine(General(0.5f, 4));
+                Schedule(0.5f, 4);
             }
         }
 
@@ -384,7 +406,7 @@ public class Enemy_Bike_AI : Behaviour
                 var banner = Game_Over_By_Rocket.GetComponent<Game_Over>();
                 if (Exists(banner)) banner.Die_With_Rocket();
             }
-            StartCoroutine(General(4f, 1));
+            Schedule(4f, 1);
         }
     }
 
@@ -405,7 +427,7 @@ public class Enemy_Bike_AI : Behaviour
             PlayAtCamera(Die_Sound);
             SetBar(0f);
             AI_Car_Hit_Count = 0;
-            StartCoroutine(General(2f, 7));
+            Schedule(2f, 7);
         }
     }
 

@@ -123,6 +123,21 @@ public class RivalFightTests : RivalScene
     }
 
     [Fact]
+    public void A_paused_race_holds_a_strike_open_until_it_runs_again()
+    {
+        Fight(6);
+        Place(First.GameObject, 28f, 0f);
+        Frames(3);
+        Assert.True(First.Find_Child!.Enabled);
+        Time.TimeScale = 0f;
+        for (int i = 0; i < 120; i++) Frame();
+        Assert.True(First.Find_Child.Enabled);
+        Time.TimeScale = 1f;
+        Seconds(1f);
+        Assert.False(First.Find_Child.Enabled);
+    }
+
+    [Fact]
     public void A_rider_one_lane_over_does_not_strike()
     {
         Fight(6);
