@@ -61,6 +61,16 @@ public class MessageTests : WorldTest
     }
 
     [Fact]
+    public void Options_given_through_a_component_are_options_not_an_argument()
+    {
+        var sender = new GameObject("bike").AddComponent<Receiver>();
+        sender.SendMessage("play_brake_sound", SendMessageOptions.DontRequireReceiver);
+        sender.SendMessageUpwards("play_brake_sound", SendMessageOptions.DontRequireReceiver);
+        sender.BroadcastMessage("play_brake_sound", SendMessageOptions.DontRequireReceiver);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
     public void Message_to_a_destroyed_object_does_nothing()
     {
         var go = new GameObject("gone");
