@@ -6,10 +6,11 @@ using ThrottleBrawl.World;
 namespace ThrottleBrawl.Race;
 
 /// <summary>
-/// A built-in rider for --autopilot and for tests. It plays through the same keys a player
-/// presses — it only looks at the world (where the bike and the cars are, how fast they move) and
-/// adds keys to the frame's input: Up to ride, Left and Right to weave, Down to brake, Space for a
-/// missile, LeftShift for the nitro, Z and X to punch and kick a rider alongside.
+/// A built-in rider for --autopilot and for tests. It plays through the input a player gives and
+/// nothing else: it only looks at the world (where the bike, the cars and the rivals are, how fast
+/// they move) and adds to the frame's input: Up to ride, Down to brake, the tilt of a stick to
+/// weave (or Left and Right when steering by keys), Space for a missile, LeftShift for the nitro,
+/// Z and X to punch and kick a rider alongside, Enter to get through the race's panels.
 /// </summary>
 public sealed class Autopilot
 {
@@ -214,12 +215,6 @@ public sealed class Autopilot
         return true;
     }
 
-    internal string DebugCars()
-    {
-        var sb = new System.Text.StringBuilder();
-        for (int i = 0; i < _live; i++) sb.Append($"[x {_carMinX[i]:F1}..{_carMaxX[i]:F1} z {_carZ[i]:F1}±{_carHalf[i]:F1} vz {_carVz[i]:F1}] ");
-        return sb.ToString();
-    }
 
     private const float LaneWidth = 3.75f;
     /// <summary>How far from a lane's centre the bike is out of the way of that lane's cars.</summary>
