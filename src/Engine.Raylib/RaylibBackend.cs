@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IBackend
     private readonly Func<string, float, Vector2> _previousMeasure;
     private readonly int _samples;
     private readonly bool _fxaa;
+    private readonly bool _bloom;
     private ViewportMapping _map;
     private int _frameNumber;
     private bool _disposed;
@@ -67,7 +68,8 @@ public sealed class RaylibBackend : IBackend
             _samples = _options.Msaa ?? (GlFunctions.IsSoftwareRenderer(renderer) ? 0 : 4);
             // A software renderer pays for every full-screen pass: no smoothing there unless asked.
             _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
-            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}");
+            _bloom = _options.Bloom;
+            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}");
 
             _scene = new SceneRenderer(_textures);
             _post = new PostEffects();
@@ -142,6 +144,7 @@ public sealed class RaylibBackend : IBackend
     private void DrawFrame(World world, DrawList2D overlay, FrameTarget target, bool advance)
     {
         var fx = _scene.Prepare(world);
+        if (!_bloom) fx = fx with { Bloom = 0f };
         bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
         // Multisampled 3D is resolved anyway, and bloom alone is added in place; when the effects
         // rewrite the whole frame the 3D goes straight into the texture they read.

@@ -19,6 +19,8 @@ public sealed class RaylibBackendOptions
     /// on a software renderer, where the extra full-screen pass costs as much as the scene.
     /// </summary>
     public bool? Fxaa { get; set; }
+    /// <summary>Let cameras' bloom show (off trades the glow for a tenth more frame rate on a software renderer).</summary>
+    public bool Bloom { get; set; } = true;
     /// <summary>Frame cap when vsync is off; 0 runs uncapped.</summary>
     public int TargetFps { get; set; }
     /// <summary>Open the sound device (off for window tests on machines without one).</summary>
