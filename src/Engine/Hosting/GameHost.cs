@@ -97,7 +97,7 @@ public sealed class GameHost
 
     private void Merge()
     {
-        _device.KeysDown.UnionWith(_scripted.KeysDown);
+        foreach (var k in _scripted.KeysDown) _device.KeysDown.Add(k);
         foreach (var (id, p) in _scripted.Pointers) _device.Pointers[id] = p;
         if (_scripted.Acceleration != Vector3.Zero) _device.Acceleration = _scripted.Acceleration;
         if (_scripted.Pointers.TryGetValue(0, out var mouse)) _device.MousePosition = mouse;

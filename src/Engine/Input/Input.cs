@@ -37,7 +37,8 @@ public static class Input
         Pressed.Clear(); Released.Clear();
         foreach (var k in s.KeysDown) if (!Held.Contains(k)) Pressed.Add(k);
         foreach (var k in Held) if (!s.KeysDown.Contains(k)) Released.Add(k);
-        Held.Clear(); Held.UnionWith(s.KeysDown);
+        Held.Clear();
+        foreach (var k in s.KeysDown) Held.Add(k); // UnionWith would box the enumerator every frame
 
         Touches.Clear();
         foreach (var (id, pos) in s.Pointers)

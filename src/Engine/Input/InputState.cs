@@ -11,7 +11,8 @@ public sealed class InputState
 
     public void CopyFrom(InputState o)
     {
-        KeysDown.Clear(); KeysDown.UnionWith(o.KeysDown);
+        KeysDown.Clear();
+        foreach (var k in o.KeysDown) KeysDown.Add(k);
         Pointers.Clear(); foreach (var kv in o.Pointers) Pointers[kv.Key] = kv.Value;
         Acceleration = o.Acceleration;
         MousePosition = o.MousePosition;

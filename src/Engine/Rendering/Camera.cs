@@ -18,8 +18,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var go in World.Current.Objects)
+            var objects = World.Current.Objects;
+            for (int i = 0; i < objects.Count; i++)
             {
+                var go = objects[i];
                 if (go.Tag != "MainCamera" || go.PendingDestroy || !go.ActiveInHierarchy) continue;
                 var c = go.GetComponent<Camera>();
                 if (c is not null && c.Enabled) return c;
