@@ -50,8 +50,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         return _extra.TryGetValue(codepoint, out var j) ? j : _fallback;
     }
 
-    public bool Has(int codepoint) => (uint)codepoint < 256 ? _latin[codepoint] >= 0 : _extra.ContainsKey(codepoint);
-
     /// <summary>Width of text[start..end) at that pixel size.</summary>
     public float LineWidth(string text, int start, int end, float pixelSize)
     {

@@ -29,7 +29,6 @@ internal sealed unsafe class MeshCache : IDisposable
     private Vertex[] _scratch = new Vertex[4096];
 
     public int Count => _meshes.Count;
-    public int Uploads { get; private set; }
 
     /// <summary>The uploaded buffers for this mesh, or null when it has no triangles.</summary>
     public GpuMesh? Get(EngineMesh mesh, int frame)
@@ -93,7 +92,6 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.VertexCount = n;
         gpu.IndexCount = tris.Length;
         gpu.Version = mesh.Version;
-        Uploads++;
     }
 
     /// <summary>Frees meshes not drawn in the last EvictAfterFrames frames.</summary>

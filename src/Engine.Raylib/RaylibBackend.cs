@@ -99,7 +99,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Meshes currently uploaded (tests check old scenes are freed).</summary>
     internal int CachedMeshCount => _scene.Meshes.Count;
 
-    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    /// <summary>Meshes drawn in the last frame's 3D pass (after culling).</summary>
     public int LastDrawCalls => _scene.DrawCalls;
 
     public float NextFrameDelta()

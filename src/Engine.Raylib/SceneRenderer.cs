@@ -34,7 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _sInvScale, _sRight, _sUp, _sForward, _sTop, _sHorizon, _sFogColor, _sSaturation;
 
     public int DrawCalls { get; private set; }
-    public int CulledCount { get; private set; }
     public MeshCache Meshes => _meshes;
 
     public SceneRenderer(TextureCache textures)
@@ -70,7 +69,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Render(World world, ViewportMapping map, int frame)
     {
-        DrawCalls = 0; CulledCount = 0;
+        DrawCalls = 0;
         if (_cameras.Count == 0)
         {
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -206,7 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var center = Vector3.Transform(localCenter, m);
             float s = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
                                 MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
-            if (!_frustum.Intersects(center, localRadius * s + 1e-3f)) { CulledCount++; continue; }
+            if (!_frustum.Intersects(center, localRadius * s + 1e-3f)) continue;
 
             var gpu = _meshes.Get(mesh, frame);
             if (gpu is null) continue;

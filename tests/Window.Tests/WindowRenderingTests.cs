@@ -246,6 +246,35 @@ public sealed class WindowRenderingTests
     }
 
     [Fact]
+    public void OnlyRenderersInViewAreDrawn()
+    {
+        World.Reset();
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FarClip = 100f;
+        MeshRenderer Box(Vector3 at, float size = 1f)
+        {
+            var go = new GameObject("box");
+            go.Transform.Position = at;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.BoxMesh(new Vector3(size), Color.White);
+            return r;
+        }
+        Box(new Vector3(0f, 0f, 10f));                 // in view
+        Box(new Vector3(-11f, 0f, 10f), 6f);           // centre off the left edge, but reaching in
+        Box(new Vector3(0f, 0f, -10f));                // behind
+        Box(new Vector3(0f, 0f, 150f));                // past the far clip
+        Box(new Vector3(60f, 0f, 10f));                // far off to the right
+        Box(new Vector3(0f, 30f, 10f));                // far above
+        Box(new Vector3(1f, 0f, 10f)).Enabled = false; // switched off
+        Box(new Vector3(2f, 0f, 10f)).GameObject.SetActive(false);
+
+        using var backend = Open();
+        RenderFrames(backend, new DrawList2D(), 1);
+        Assert.Equal(2, backend.LastDrawCalls);
+    }
+
+    [Fact]
     public void TextIsMeasuredWithTheLoadedFont()
     {
         var before = DrawList2D.MeasureText;
