@@ -105,7 +105,7 @@ internal sealed unsafe class PostEffects : IDisposable
             // One pass writes the frame: smoothed edges plus the glow.
             frame.Begin();
             Rlgl.EnableShader(_composite.Id);
-            ShaderProgram.Set(_compBloom, bloom ? fx.Bloom : 0f);
+            ShaderProgram.Set(_compBloom, bloom ? Math.Clamp(fx.Bloom, 0f, 1f) : 0f);
             ShaderProgram.Set(_compFxaa, 1f);
             ShaderProgram.Set(_compTexel, new Vector2(1f / _w, 1f / _h));
             Raylib_cs.Raylib.BeginShaderMode(_composite.Shader);
