@@ -11,6 +11,35 @@ namespace ThrottleBrawl.Data;
 /// </summary>
 public sealed class DataReader(string file, List<string> errors)
 {
+    /// <summary>An embedded data file's text, or null with an error line when it is missing.</summary>
+    public static string? ReadEmbedded(string file, List<string> errors)
+    {
+        using var stream = typeof(DataReader).Assembly.GetManifestResourceStream("ThrottleBrawl.Data." + file);
+        if (stream is null) { errors.Add($"{file}: not found among the game's data; using the defaults"); return null; }
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The file's JSON when it parses to one object; otherwise null with an error line.</summary>
+    public static JsonDocument? ParseObject(string file, string? json, List<string> errors)
+    {
+        if (json is null) return null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            errors.Add($"{file}: is not valid JSON (line {e.LineNumber + 1}: {e.Message.Split('.')[0]}); using the defaults");
+            return null;
+        }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            doc.Dispose();
+            errors.Add($"{file}: must hold one object; using the defaults");
+            return null;
+        }
+        return doc;
+    }
+
     public string File { get; } = file;
     public List<string> Errors { get; } = errors;
 

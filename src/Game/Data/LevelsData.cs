@@ -74,35 +74,21 @@ public sealed class LevelsData
     public static LevelsData Load()
     {
         var errors = new List<string>();
-        var data = Parse(ReadEmbedded(errors), errors);
+        var data = Parse(DataReader.ReadEmbedded(FileName, errors), errors);
         foreach (var e in errors) Log.Error(e);
         return data;
     }
 
-    private static string? ReadEmbedded(List<string> errors)
-    {
-        using var stream = typeof(LevelsData).Assembly.GetManifestResourceStream("ThrottleBrawl.Data." + FileName);
-        if (stream is null) { errors.Add($"{FileName}: not found among the game's data; using the defaults"); return null; }
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 
     /// <summary>Reads the file's text; every problem found is added to errors.</summary>
     public static LevelsData Parse(string? json, List<string> errors)
     {
         var d = new LevelsData();
-        if (json is null) return d;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
-        {
-            errors.Add($"{FileName}: is not valid JSON (line {e.LineNumber + 1}: {e.Message.Split('.')[0]}); using the defaults");
-            return d;
-        }
+        var doc = DataReader.ParseObject(FileName, json, errors);
+        if (doc is null) return d;
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { errors.Add($"{FileName}: must hold one object; using the defaults"); return d; }
             var r = new DataReader(FileName, errors);
             var rivals = r.Section(root, "rivals", "rivals");
             return new LevelsData

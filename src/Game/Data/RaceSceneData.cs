@@ -60,36 +60,21 @@ public sealed class RaceSceneData
     public static RaceSceneData Load()
     {
         var errors = new List<string>();
-        var data = Parse(ReadEmbedded(FileName, errors), errors);
+        var data = Parse(DataReader.ReadEmbedded(FileName, errors), errors);
         foreach (var e in errors) Log.Error(e);
         return data;
     }
 
-    private static string? ReadEmbedded(string file, List<string> errors)
-    {
-        var asm = typeof(RaceSceneData).Assembly;
-        using var stream = asm.GetManifestResourceStream("ThrottleBrawl.Data." + file);
-        if (stream is null) { errors.Add($"{file}: not found among the game's data; using the defaults"); return null; }
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 
     /// <summary>Reads the file's text; every problem found is added to errors.</summary>
     public static RaceSceneData Parse(string? json, List<string> errors)
     {
         var d = new RaceSceneData();
-        if (json is null) return d;
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e)
-        {
-            errors.Add($"{FileName}: is not valid JSON (line {e.LineNumber + 1}: {e.Message.Split('.')[0]}); using the defaults");
-            return d;
-        }
+        var doc = DataReader.ParseObject(FileName, json, errors);
+        if (doc is null) return d;
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { errors.Add($"{FileName}: must hold one object; using the defaults"); return d; }
             var r = new DataReader(FileName, errors);
 
             var road = r.Section(root, "road", "road");
