@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace ThrottleBrawl.Engine.Core;
@@ -8,7 +7,7 @@ public enum SendMessageOptions { RequireReceiver, DontRequireReceiver }
 internal enum MessageScope { Self, Upwards, Broadcast }
 
 /// <summary>
-/// By-name calls on components. Look-ups are cached per (type, name) as compiled delegates, since
+/// By-name calls on components. Look-ups are cached per (type, name) as typed delegates, since
 /// some messages are sent every frame.
 /// </summary>
 internal static class Messages
@@ -20,6 +19,7 @@ internal static class Messages
     }
 
     private static readonly Dictionary<(Type, string), Receiver?> Cache = new();
+    private static readonly Dictionary<(Type, string, Type), Receiver?> Overloads = new();
     private static readonly object Gate = new();
 
     public static void Send(GameObject target, string method, object? arg, SendMessageOptions options, MessageScope scope)
@@ -84,8 +84,18 @@ internal static class Messages
     private static bool Accepts(Receiver? r, object? arg) =>
         r is not null && (r.ParameterType is null || arg is null || r.ParameterType.IsInstanceOfType(arg));
 
-    private static Receiver? FindOverload(Type type, string method, object? arg) =>
-        arg is null ? null : Build(type, method, arg.GetType());
+    // Kept too, or a message whose argument needs another overload would be bound again every send.
+    private static Receiver? FindOverload(Type type, string method, object? arg)
+    {
+        if (arg is null) return null;
+        var key = (type, method, arg.GetType());
+        if (!Overloads.TryGetValue(key, out var r))
+        {
+            r = Build(type, method, key.Item3);
+            Overloads[key] = r;
+        }
+        return r;
+    }
 
     private static Receiver? Build(Type type, string method, Type? argType)
     {
@@ -106,14 +116,50 @@ internal static class Messages
         }
         if (best is null) return null;
         var p = best.GetParameters();
-        var self = Expression.Parameter(typeof(object), "self");
-        var a = Expression.Parameter(typeof(object), "arg");
-        var inst = Expression.Convert(self, best.DeclaringType!);
-        Expression call = p.Length == 0
-            ? Expression.Call(inst, best)
-            : Expression.Call(inst, best, Expression.Convert(a, p[0].ParameterType));
-        var lambda = Expression.Lambda<Action<object, object?>>(call, self, a).Compile();
-        return new Receiver { Call = lambda, ParameterType = p.Length == 0 ? null : p[0].ParameterType };
+        return new Receiver { Call = Bind(best, p), ParameterType = p.Length == 0 ? null : p[0].ParameterType };
+    }
+
+    // A typed delegate over the method, wrapped once: far cheaper to make than a compiled
+    // expression, which cost a millisecond or more the first time each message was sent.
+    private static Action<object, object?> Bind(MethodInfo m, ParameterInfo[] p)
+    {
+        var owner = m.DeclaringType!;
+        bool returns = m.ReturnType != typeof(void);
+        if (owner.IsValueType || p.Length == 1 && Unusual(p[0].ParameterType) || Unusual(m.ReturnType))
+            return (self, arg) => m.Invoke(self, p.Length == 0 ? null : [arg]);
+        string name = (p.Length == 0 ? "Bind0" : "Bind1") + (returns ? "R" : "");
+        var types = new List<Type> { owner };
+        if (p.Length == 1) types.Add(p[0].ParameterType);
+        if (returns) types.Add(m.ReturnType);
+        var binder = typeof(Messages).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types.ToArray());
+        return (Action<object, object?>)binder.Invoke(null, [m])!;
+    }
+
+    // Types a generic delegate cannot carry; such methods are called through reflection.
+    private static bool Unusual(Type t) => t.IsByRef || t.IsPointer || t.IsByRefLike;
+
+    private static Action<object, object?> Bind0<T>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Action<T>>();
+        return (self, _) => d((T)self);
+    }
+
+    private static Action<object, object?> Bind0R<T, R>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, R>>();
+        return (self, _) => d((T)self);
+    }
+
+    private static Action<object, object?> Bind1<T, A>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Action<T, A>>();
+        return (self, arg) => d((T)self, (A)arg!);
+    }
+
+    private static Action<object, object?> Bind1R<T, A, R>(MethodInfo m) where T : class
+    {
+        var d = m.CreateDelegate<Func<T, A, R>>();
+        return (self, arg) => d((T)self, (A)arg!);
     }
 
     /// <summary>A parameterless method by name, for delayed calls.</summary>

@@ -13,6 +13,58 @@ public class MessageTests : WorldTest
         public void Lane_Move() => Got.Add($"{Name}:lane");
     }
 
+    private class BaseShape : Behaviour
+    {
+        public List<string> Got = new();
+        protected void from_base() => Got.Add("base");
+    }
+
+    // Methods of every shape a by-name call has to reach.
+    private sealed class Shapes : BaseShape
+    {
+        private int counted() { Got.Add("counted"); return Got.Count; }
+        private System.Collections.IEnumerator routine() { Got.Add("routine"); return Array.Empty<int>().GetEnumerator(); }
+        public void speed(float v) => Got.Add($"speed{v}");
+        public bool speed_ok(float v) { Got.Add($"ok{v}"); return v > 0; }
+        public void maybe(int? v) => Got.Add($"maybe{v?.ToString() ?? "null"}");
+        public void hit(string s) => Got.Add($"text:{s}");
+        public void hit(GameObject go) => Got.Add($"object:{go.Name}");
+    }
+
+    public static TheoryData<string, object?, string> ShapeCases => new()
+    {
+        { "from_base", null, "base" },
+        { "counted", null, "counted" },
+        { "routine", null, "routine" },
+        { "speed", 2.5f, "speed2.5" },
+        { "speed", null, "speed0" },
+        { "speed_ok", 3f, "ok3" },
+        { "maybe", 4, "maybe4" },
+        { "maybe", null, "maybenull" },
+        { "hit", "wall", "text:wall" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeCases))]
+    public void Every_method_shape_is_called_each_time_with_its_argument(string method, object? arg, string expected)
+    {
+        var shapes = new GameObject("s").AddComponent<Shapes>();
+        for (int i = 0; i < 3; i++) shapes.SendMessage(method, arg);
+        Assert.Equal([expected, expected, expected], shapes.Got);
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void The_overload_follows_the_argument_type_on_every_send()
+    {
+        var shapes = new GameObject("s").AddComponent<Shapes>();
+        var car = new GameObject("car");
+        shapes.SendMessage("hit", car);
+        shapes.SendMessage("hit", "kerb");
+        shapes.SendMessage("hit", car);
+        Assert.Equal(["object:car", "text:kerb", "object:car"], shapes.Got);
+    }
+
     private static (GameObject root, GameObject mid, GameObject leaf, List<string> got) Chain()
     {
         var got = new List<string>();
