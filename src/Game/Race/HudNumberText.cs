@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace ThrottleBrawl.Race;
 
@@ -18,7 +19,7 @@ public sealed class HudNumberText(string prefix, string suffix = "", string form
     {
         if (value == _shown && _text.Length > 0) return _text;
         _shown = value;
-        _text = Prefix + value.ToString(CultureInfo.InvariantCulture) + Suffix;
+        _text = Compose(value, null);
         return _text;
     }
 
@@ -30,7 +31,17 @@ public sealed class HudNumberText(string prefix, string suffix = "", string form
         long key = double.IsFinite(scaled) && Math.Abs(scaled) < 9e15 ? (long)scaled : long.MaxValue;
         if (key == _shown && _text.Length > 0) return _text;
         _shown = key;
-        _text = Prefix + value.ToString(format.Length > 0 ? format : "0", CultureInfo.InvariantCulture) + Suffix;
+        _text = Compose(value, format.Length > 0 ? format : "0");
         return _text;
+    }
+
+    // The number is written straight into the text: one string per change, not two.
+    private string Compose<T>(T value, string? pattern) where T : ISpanFormattable
+    {
+        var text = new DefaultInterpolatedStringHandler(Prefix.Length + Suffix.Length, 1, CultureInfo.InvariantCulture, stackalloc char[64]);
+        text.AppendLiteral(Prefix);
+        text.AppendFormatted(value, pattern);
+        text.AppendLiteral(Suffix);
+        return text.ToStringAndClear();
     }
 }
