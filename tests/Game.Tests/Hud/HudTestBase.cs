@@ -19,13 +19,7 @@ public abstract class HudTestBase : IDisposable
 
     protected HudTestBase()
     {
-        World.Reset();
-        Store = PrefsStore.InMemory();
-        PlayerPrefs.Use(Store);
-        GameStatics.Reset();
-        Input.Reset();
-        Rng.InitState(11);
-        Log.StartRecording();
+        Store = FreshRun.Start(11);
     }
 
     protected void Frame()

@@ -19,15 +19,7 @@ public abstract class RaceTestBase : IDisposable
 
     protected RaceTestBase()
     {
-        World.Reset();
-        Store = PrefsStore.InMemory();
-        PlayerPrefs.Use(Store);
-        GameStatics.Reset();
-        InGameGUI.ResetStatics();
-        Missile.rocket_exist = false;
-        Input.Reset();
-        Rng.InitState(7);
-        Log.StartRecording();
+        Store = FreshRun.Start(7);
     }
 
     /// <summary>One frame with the current <see cref="Pad"/> state.</summary>
