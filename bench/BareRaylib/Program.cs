@@ -1,11 +1,16 @@
 // A bare raylib program drawing a load like the game's window (lit box meshes uploaded once, plus a
 // HUD's worth of text), with no engine in between. Its fps is the yardstick for the game window's.
+// --from-game draws a frozen copy of a real race scene instead of the generic boxes.
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
 int frames = 600, objects = 300, texts = 30;
-bool vsync = false;
+bool vsync = false, fromGame = false;
+string scene = "level2";
+string? screenshot = null;
+int warm = 600;
+int? level = null, bike = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -14,10 +19,24 @@ for (int i = 0; i < args.Length; i++)
         case "--objects" when i + 1 < args.Length: objects = int.Parse(args[++i]); break;
         case "--texts" when i + 1 < args.Length: texts = int.Parse(args[++i]); break;
         case "--vsync": vsync = true; break;
+        case "--from-game": fromGame = true; break;
+        case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
+        case "--level" when i + 1 < args.Length: level = int.Parse(args[++i]); break;
+        case "--bike" when i + 1 < args.Length: bike = int.Parse(args[++i]); break;
+        case "--warm" when i + 1 < args.Length: warm = int.Parse(args[++i]); break;
+        case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         default:
             Console.Error.WriteLine("usage: BareRaylib [--frames N] [--objects N] [--texts N] [--vsync]");
+            Console.Error.WriteLine("       BareRaylib --from-game [--scene NAME] [--level N] [--bike N] [--warm N] [--frames N] [--vsync] [--screenshot FILE]");
             return 2;
     }
+}
+
+if (fromGame)
+{
+    // Ten game seconds by default: past the start panel, the race and its HUD under way.
+    var snap = ThrottleBrawl.BareRaylib.GameSnapshot.Take(scene, level, bike, warm);
+    return ThrottleBrawl.BareRaylib.FromGameBench.Run(snap, frames, vsync, screenshot);
 }
 
 const string vs = """
