@@ -10,28 +10,9 @@ namespace ThrottleBrawl.Game.Tests.Hud;
 using World = ThrottleBrawl.Engine.Core.World;
 
 /// <summary>A fresh world and store, cleared class-wide state, no input; frames of 1/60 s.</summary>
-public abstract class HudTestBase : IDisposable
+public abstract class HudTestBase : GameRunTest
 {
-    public const float Dt = 1f / 60f;
-
-    protected readonly PrefsStore Store;
-    protected readonly InputState Pad = new();
-
-    protected HudTestBase()
-    {
-        Store = FreshRun.Start(11);
-    }
-
-    protected void Frame()
-    {
-        Input.BeginFrame(Pad);
-        World.Current.Frame(Dt);
-    }
-
-    protected void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Frame();
-    }
+    protected HudTestBase() : base(11) { }
 
     /// <summary>Frames until that much game time has passed, or until something stops the clock.</summary>
     protected void Seconds(float s)
@@ -64,15 +45,5 @@ public abstract class HudTestBase : IDisposable
         Frame();
         Pad.Pointers.Remove(0);
         Frame();
-    }
-
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        Input.Reset();
-        World.Reset();
-        PlayerPrefs.Use(PrefsStore.InMemory());
-        Store.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

@@ -2,7 +2,6 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Race;
-using Missile = ThrottleBrawl.World.rocket;
 
 namespace ThrottleBrawl.Game.Tests.Race;
 
@@ -10,29 +9,9 @@ namespace ThrottleBrawl.Game.Tests.Race;
 using World = ThrottleBrawl.Engine.Core.World;
 
 /// <summary>A fresh world and store, cleared race flags, no input; frames of 1/60 s.</summary>
-public abstract class RaceTestBase : IDisposable
+public abstract class RaceTestBase : GameRunTest
 {
-    public const float Dt = 1f / 60f;
-
-    protected readonly PrefsStore Store;
-    protected readonly InputState Pad = new();
-
-    protected RaceTestBase()
-    {
-        Store = FreshRun.Start(7);
-    }
-
-    /// <summary>One frame with the current <see cref="Pad"/> state.</summary>
-    protected void Frame()
-    {
-        Input.BeginFrame(Pad);
-        World.Current.Frame(Dt);
-    }
-
-    protected void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Frame();
-    }
+    protected RaceTestBase() : base(7) { }
 
     /// <summary>Frames until that much game time has passed (at the current time scale).</summary>
     protected void Seconds(float s)
@@ -44,17 +23,5 @@ public abstract class RaceTestBase : IDisposable
             if (guard > 100_000) throw new InvalidOperationException("game time does not advance");
             Frame();
         }
-    }
-
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        InGameGUI.ResetStatics();
-        Missile.rocket_exist = false;
-        Input.Reset();
-        World.Reset();
-        PlayerPrefs.Use(PrefsStore.InMemory());
-        Store.Dispose();
-        GC.SuppressFinalize(this);
     }
 }
