@@ -48,6 +48,15 @@ public sealed class HudPainter
         _px[i + 3] = a + _px[i + 3] * k;
     }
 
+    /// <summary>Signed distance from a point to a rounded rectangle's edge (negative inside).</summary>
+    private static float RoundRectDistance(float cx, float cy, float x, float y, float w, float h, float r)
+    {
+        float qx = MathF.Abs(cx - (x + w * 0.5f)) - (w * 0.5f - r);
+        float qy = MathF.Abs(cy - (y + h * 0.5f)) - (h * 0.5f - r);
+        return MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
+            + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+    }
+
     private static float Cover(float distanceInside) => Math.Clamp(distanceInside + 0.5f, 0f, 1f);
 
     /// <summary>A rounded rectangle with a vertical gradient from top to bottom colour.</summary>
@@ -57,11 +66,8 @@ public sealed class HudPainter
         for (int py = (int)y; py < (int)MathF.Ceiling(y + h); py++)
             for (int px = (int)x; px < (int)MathF.Ceiling(x + w); px++)
             {
-                float cx = px + 0.5f, cy = py + 0.5f;
-                float qx = MathF.Abs(cx - (x + w * 0.5f)) - (w * 0.5f - r);
-                float qy = MathF.Abs(cy - (y + h * 0.5f)) - (h * 0.5f - r);
-                float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
-                    + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+                float cy = py + 0.5f;
+                float outside = RoundRectDistance(px + 0.5f, cy, x, y, w, h, r);
                 float t = h > 1f ? Math.Clamp((cy - y) / h, 0f, 1f) : 0f;
                 Blend(px, py, Color.Lerp(top, bottom, t), Cover(-outside));
             }
@@ -77,11 +83,7 @@ public sealed class HudPainter
         for (int py = (int)y; py < (int)MathF.Ceiling(y + h); py++)
             for (int px = (int)x; px < (int)MathF.Ceiling(x + w); px++)
             {
-                float cx = px + 0.5f, cy = py + 0.5f;
-                float qx = MathF.Abs(cx - (x + w * 0.5f)) - (w * 0.5f - r);
-                float qy = MathF.Abs(cy - (y + h * 0.5f)) - (h * 0.5f - r);
-                float d = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
-                    + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+                float d = RoundRectDistance(px + 0.5f, py + 0.5f, x, y, w, h, r);
                 Blend(px, py, c, MathF.Min(Cover(-d), Cover(d + thickness)));
             }
         return this;
