@@ -51,7 +51,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Width of text[start..end) at that pixel size.</summary>
-    public float LineWidth(string text, int start, int end, float pixelSize)
+    public float LineWidth(ReadOnlySpan<char> text, int start, int end, float pixelSize)
     {
         float k = pixelSize / BaseSize, w = 0f;
         int count = 0;
@@ -66,7 +66,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Draws one line with its top-left at (x, y) in window pixels.</summary>
-    public void DrawLine(string text, int start, int end, float x, float y, float pixelSize, Raylib_cs.Color tint)
+    public void DrawLine(ReadOnlySpan<char> text, int start, int end, float x, float y, float pixelSize, Raylib_cs.Color tint)
     {
         float k = pixelSize / BaseSize;
         // Whole-pixel start keeps glyphs rasterised at this size crisp.

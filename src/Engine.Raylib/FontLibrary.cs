@@ -72,9 +72,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Text size in the units of fontSize (virtual pixels for the UI), as the engine's measure expects.</summary>
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f) return new Vector2(0f, fontSize);
+        if (text.IsEmpty || fontSize <= 0f) return new Vector2(0f, fontSize);
         var atlas = _measure ?? Get(false, MeasureSize);
         float widest = 0f;
         int lines = 1, start = 0;

@@ -86,8 +86,8 @@ internal sealed unsafe class OverlayRenderer
 
     private void DrawText(in DrawCommand c, ViewportMapping map)
     {
-        var text = c.Text;
-        if (string.IsNullOrEmpty(text) || c.FontSize <= 0f || c.Color.A <= 0f) return;
+        var text = c.Chars.Span;
+        if (text.IsEmpty || c.FontSize <= 0f || c.Color.A <= 0f) return;
         float px = c.FontSize * map.Scale;
         if (px < 2f) return;
         var atlas = _fonts.Get(c.Bold, px);

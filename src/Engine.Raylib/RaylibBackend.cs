@@ -32,7 +32,7 @@ public sealed class RaylibBackend : IBackend
     private World? _lastWorld;
     private DrawList2D? _lastOverlay;
     private readonly RaylibAudioOutput? _audio;
-    private readonly Func<string, float, Vector2> _previousMeasure;
+    private readonly TextMeasure _previousMeasure;
     private readonly int _samples;
     private readonly bool _fxaa;
     private readonly bool _bloom;

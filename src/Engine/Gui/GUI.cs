@@ -64,7 +64,7 @@ public static class GUI
     {
         if (!CheckPass()) return value;
         var hit = Interact(position, out bool held, out bool hover);
-        Draw(position, style, text, null, value ? StyleState.On : held ? StyleState.Active : hover ? StyleState.Hover : StyleState.Normal);
+        Draw(position, style, text, default, null, value ? StyleState.On : held ? StyleState.Active : hover ? StyleState.Hover : StyleState.Normal);
         return hit.Clicked ? !value : value;
     }
 
@@ -75,12 +75,20 @@ public static class GUI
 
     public static void Label(Rect position, string text, GUIStyle style)
     {
-        if (CheckPass()) Draw(position, style, text, null, StyleState.Normal);
+        if (CheckPass()) Draw(position, style, text, default, null, StyleState.Normal);
+    }
+
+    /// <summary>A label whose text sits in a buffer the caller reuses: the characters are copied into the frame.</summary>
+    public static void Label(Rect position, ReadOnlySpan<char> text) => Label(position, text, Skin.Label);
+
+    public static void Label(Rect position, ReadOnlySpan<char> text, GUIStyle style)
+    {
+        if (CheckPass()) Draw(position, style, null, text, null, StyleState.Normal);
     }
 
     public static void Label(Rect position, Texture2D image, GUIStyle style)
     {
-        if (CheckPass()) Draw(position, style, null, image, StyleState.Normal);
+        if (CheckPass()) Draw(position, style, null, default, image, StyleState.Normal);
     }
 
     public static void Box(Rect position, string text) => Box(position, text, Skin.Box);
@@ -88,12 +96,12 @@ public static class GUI
 
     public static void Box(Rect position, string text, GUIStyle style)
     {
-        if (CheckPass()) Draw(position, style, text, null, StyleState.Normal);
+        if (CheckPass()) Draw(position, style, text, default, null, StyleState.Normal);
     }
 
     public static void Box(Rect position, Texture2D image, GUIStyle style)
     {
-        if (CheckPass()) Draw(position, style, null, image, StyleState.Normal);
+        if (CheckPass()) Draw(position, style, null, default, image, StyleState.Normal);
     }
 
     /// <summary>A texture in a rectangle, tinted by <see cref="Color"/>. imageAspect 0 uses the texture's own.</summary>
@@ -216,7 +224,7 @@ public static class GUI
     {
         if (!CheckPass()) return false;
         var hit = Interact(position, out bool held, out bool hover);
-        Draw(position, style, text, image, held ? StyleState.Active : hover ? StyleState.Hover : StyleState.Normal);
+        Draw(position, style, text, default, image, held ? StyleState.Active : hover ? StyleState.Hover : StyleState.Normal);
         return repeat ? hit.HeldInside : hit.Clicked;
     }
 
@@ -269,7 +277,8 @@ public static class GUI
 
     private enum StyleState { Normal, Hover, Active, On }
 
-    private static void Draw(Rect position, GUIStyle style, string? text, Texture2D? image, StyleState state)
+    // Text comes either as a string (drawn as it is, wraps cached) or as characters in a caller's buffer.
+    private static void Draw(Rect position, GUIStyle style, string? text, ReadOnlySpan<char> chars, Texture2D? image, StyleState state)
     {
         style ??= Skin.Label;
         var list = Frame2D.Current;
@@ -292,13 +301,22 @@ public static class GUI
         var contentTint = Faded(Color * ContentColor);
         if (image is not null)
             list.Texture(Fit(content, (float)image.Width / image.Height), image, contentTint);
-        if (!string.IsNullOrEmpty(text))
+        if (!string.IsNullOrEmpty(text) || !chars.IsEmpty)
         {
             float size = (style.FontSize > 0 ? style.FontSize : Skin.FontSize) * ScaleY();
             var color = (s.TextColor ?? style.Normal.TextColor ?? Color.White) * contentTint;
-            var shown = style.WordWrap ? TextWrap.Wrap(text, content.Width, size) : text;
             Color? outline = style.OutlineColor.A > 0f ? style.OutlineColor * contentTint : null;
-            list.Text(content, shown, size, color, style.Alignment, style.Bold, outline);
+            if (!string.IsNullOrEmpty(text))
+            {
+                var shown = style.WordWrap ? TextWrap.Wrap(text, content.Width, size) : text;
+                list.Text(content, shown, size, color, style.Alignment, style.Bold, outline);
+            }
+            else
+            {
+                var copy = list.Store(chars);
+                if (style.WordWrap) TextWrap.BreakInPlace(copy.Span, content.Width, size);
+                list.Text(content, copy, size, color, style.Alignment, style.Bold, outline);
+            }
         }
     }
 

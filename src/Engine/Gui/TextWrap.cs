@@ -1,11 +1,10 @@
-using System.Text;
 using ThrottleBrawl.Engine.Rendering;
 
 namespace ThrottleBrawl.Engine.Gui;
 
 /// <summary>
-/// Line breaking and measuring for labels. Results are cached by text, width and size, so a label
-/// that does not change costs nothing per frame.
+/// Line breaking and measuring for labels. String results are cached by text, width and size, so a
+/// label that does not change costs nothing per frame; text in a buffer is broken where it lies.
 /// </summary>
 internal static class TextWrap
 {
@@ -16,7 +15,7 @@ internal static class TextWrap
 
     private static readonly Dictionary<WrapKey, string> Wrapped = new();
     private static readonly Dictionary<MeasureKey, Vector2> Measured = new();
-    private static Func<string, float, Vector2>? _measureSeen;
+    private static TextMeasure? _measureSeen;
 
     /// <summary>Breaks the text at spaces so no line is wider than the width (a single long word stays whole).</summary>
     public static string Wrap(string text, float width, float size)
@@ -27,9 +26,39 @@ internal static class TextWrap
         var key = new WrapKey(text, (int)MathF.Round(width * 4f), (int)MathF.Round(size * 4f));
         if (Wrapped.TryGetValue(key, out var done)) return done;
         if (Wrapped.Count >= CacheLimit) Wrapped.Clear();
-        done = Break(text, width, size);
+        var chars = text.ToCharArray();
+        BreakInPlace(chars, width, size);
+        done = new string(chars);
         Wrapped[key] = done;
         return done;
+    }
+
+    /// <summary>
+    /// Wrap for text in a buffer: the spaces where lines break become line feeds, so the text keeps
+    /// its length and nothing is allocated.
+    /// </summary>
+    public static void BreakInPlace(Span<char> text, float width, float size)
+    {
+        if (text.Length == 0 || width <= 0f) return;
+        int paragraph = 0;
+        while (paragraph <= text.Length)
+        {
+            int end = text[paragraph..].IndexOf('\n');
+            end = end < 0 ? text.Length : paragraph + end;
+            int lineStart = paragraph, wordStart = paragraph;
+            for (int i = paragraph; i <= end; i++)
+            {
+                if (i < end && text[i] != ' ') continue;
+                // A word ends at i; it moves to a new line when the line so far is not empty and it does not fit.
+                if (wordStart - 1 > lineStart && DrawList2D.MeasureText(text[lineStart..i], size).X > width)
+                {
+                    text[wordStart - 1] = '\n';
+                    lineStart = wordStart;
+                }
+                wordStart = i + 1;
+            }
+            paragraph = end + 1;
+        }
     }
 
     /// <summary>Width of the widest line and the height of all lines.</summary>
@@ -41,8 +70,9 @@ internal static class TextWrap
         if (Measured.TryGetValue(key, out var m)) return m;
         if (Measured.Count >= CacheLimit) Measured.Clear();
         float w = 0f, h = 0f;
-        foreach (var line in text.Split('\n'))
+        foreach (var range in text.AsSpan().Split('\n'))
         {
+            var line = text.AsSpan(range);
             var lm = DrawList2D.MeasureText(line.Length == 0 ? " " : line, size);
             w = MathF.Max(w, line.Length == 0 ? 0f : lm.X);
             h += lm.Y;
@@ -50,30 +80,6 @@ internal static class TextWrap
         m = new Vector2(w, h);
         Measured[key] = m;
         return m;
-    }
-
-    private static string Break(string text, float width, float size)
-    {
-        var sb = new StringBuilder(text.Length + 8);
-        var paragraphs = text.Split('\n');
-        for (int p = 0; p < paragraphs.Length; p++)
-        {
-            if (p > 0) sb.Append('\n');
-            var line = new StringBuilder();
-            foreach (var word in paragraphs[p].Split(' '))
-            {
-                if (line.Length == 0) { line.Append(word); continue; }
-                var candidate = line + " " + word;
-                if (DrawList2D.MeasureText(candidate, size).X <= width) line.Append(' ').Append(word);
-                else
-                {
-                    sb.Append(line).Append('\n');
-                    line.Clear().Append(word);
-                }
-            }
-            sb.Append(line);
-        }
-        return sb.ToString();
     }
 
     // The window backend swaps in the real font's measure; cached sizes from the old one are wrong then.

@@ -1,6 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace ThrottleBrawl.Engine.Rendering;
 
 public enum DrawKind { Rect, Texture, Text, RadialFill, Line }
+
+/// <summary>Measures text in virtual units at a font size: width of the widest line, height of all lines.</summary>
+public delegate Vector2 TextMeasure(ReadOnlySpan<char> text, float size);
 
 public enum TextAnchor
 {
@@ -27,7 +32,11 @@ public struct DrawCommand
     public Color Color;
     public Texture2D? Texture;
     public Vector4 Uv;
-    public string? Text;
+    /// <summary>
+    /// A text command's characters: a caller's string, or the list's own buffer for text handed in
+    /// as a span. Valid until the list is cleared.
+    /// </summary>
+    public ReadOnlyMemory<char> Chars;
     public float FontSize;
     public TextAnchor Anchor;
     public bool Bold;
@@ -36,6 +45,17 @@ public struct DrawCommand
     public float Amount;
     /// <summary>Clip rectangle (scroll views); Width 0 means none.</summary>
     public Rect Clip;
+
+    /// <summary>The text as a string; text that came in as a string comes back as that same string.</summary>
+    public readonly string? Text
+    {
+        get
+        {
+            if (Kind != DrawKind.Text) return null;
+            if (MemoryMarshal.TryGetString(Chars, out var s, out int start, out int length) && start == 0 && length == s.Length) return s;
+            return new string(Chars.Span);
+        }
+    }
 }
 
 /// <summary>
@@ -48,15 +68,19 @@ public sealed class DrawList2D
     public const float VirtualHeight = 800f;
 
     private DrawCommand[] _items = new DrawCommand[512];
+    // Text handed in as spans is copied here. When it fills up a bigger one takes over; the
+    // commands already made keep the old one until the list is cleared.
+    private char[] _chars = new char[2048];
+    private int _charsUsed;
     private Rect _clip;
 
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
 
     /// <summary>Measures text in virtual units; the window backend sets the real font's measure.</summary>
-    public static Func<string, float, Vector2> MeasureText { get; set; } = (s, size) => new Vector2(s.Length * size * 0.55f, size);
+    public static TextMeasure MeasureText { get; set; } = (s, size) => new Vector2(s.Length * size * 0.55f, size);
 
-    public void Clear() { Count = 0; _clip = default; }
+    public void Clear() { Count = 0; _clip = default; _charsUsed = 0; }
 
     public void PushClip(Rect r) => _clip = r;
     public void PopClip() => _clip = default;
@@ -82,11 +106,34 @@ public sealed class DrawList2D
         c.Kind = DrawKind.Texture; c.Rect = r; c.Texture = texture; c.Color = tint; c.Uv = uv ?? new Vector4(0, 0, 1, 1);
     }
 
-    public void Text(Rect r, string text, float size, Color color, TextAnchor anchor = TextAnchor.UpperLeft, bool bold = false, Color? outline = null)
+    public void Text(Rect r, string text, float size, Color color, TextAnchor anchor = TextAnchor.UpperLeft, bool bold = false, Color? outline = null) =>
+        Text(r, text.AsMemory(), size, color, anchor, bold, outline);
+
+    /// <summary>Text from a buffer the caller may change right after: the characters are copied into the list.</summary>
+    public void Text(Rect r, ReadOnlySpan<char> text, float size, Color color, TextAnchor anchor = TextAnchor.UpperLeft, bool bold = false, Color? outline = null) =>
+        Text(r, Store(text), size, color, anchor, bold, outline);
+
+    /// <summary>The characters must stay as they are until the list is cleared.</summary>
+    internal void Text(Rect r, ReadOnlyMemory<char> text, float size, Color color, TextAnchor anchor, bool bold, Color? outline)
     {
         ref var c = ref Next();
-        c.Kind = DrawKind.Text; c.Rect = r; c.Text = text; c.FontSize = size; c.Color = color; c.Anchor = anchor; c.Bold = bold;
+        c.Kind = DrawKind.Text; c.Rect = r; c.Chars = text; c.FontSize = size; c.Color = color; c.Anchor = anchor; c.Bold = bold;
         c.OutlineColor = outline ?? Color.Clear;
+    }
+
+    /// <summary>A copy of the text in the list's buffer, writable until the command is made.</summary>
+    internal Memory<char> Store(ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0) return Memory<char>.Empty;
+        if (_charsUsed + text.Length > _chars.Length)
+        {
+            _chars = new char[Math.Max(_chars.Length * 2, text.Length * 2)];
+            _charsUsed = 0;
+        }
+        var slot = _chars.AsMemory(_charsUsed, text.Length);
+        text.CopyTo(slot.Span);
+        _charsUsed += text.Length;
+        return slot;
     }
 
     public void RadialFill(Rect r, float amount, Color color, Texture2D? texture = null)
