@@ -82,7 +82,7 @@ public sealed partial class World
             var b = _startQueue[i];
             if (b.Started || b.PendingDestroy || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            if ((b.Hooks & BehaviourHooks.Start) != 0) Guard(b, b.CallStart, "Start");
+            if ((b.Hooks & BehaviourHooks.Start) != 0) Guard(b, BehaviourHooks.Start);
         }
         _startQueue.RemoveAll(static b => b.Started || b.IsDestroyed);
     }
@@ -126,9 +126,12 @@ public sealed partial class World
         }
         if (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
+            // Destroys that these make wait for the next frame, as before; the two lists take turns.
+            var batch = _destroyQueue;
+            _destroyQueue = _destroyBatch;
+            _destroyBatch = batch;
             foreach (var t in batch) FinalizeDestroy(t);
+            batch.Clear();
         }
         if (_compactBehaviours)
         {

@@ -19,7 +19,8 @@ public sealed partial class World
     private readonly List<Behaviour?> _behaviours = new(256);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _pendingAwake = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    private List<EngineObject> _destroyQueue = new();
+    private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Target, float Due)> _timedDestroy = new();
     private int _buildDepth;
     private float _fixedAccumulator;
@@ -95,12 +96,12 @@ public sealed partial class World
         if (!b.Awoken)
         {
             b.Awoken = true;
-            if ((b.Hooks & BehaviourHooks.Awake) != 0) Guard(b, b.CallAwake, "Awake");
+            if ((b.Hooks & BehaviourHooks.Awake) != 0) Guard(b, BehaviourHooks.Awake);
         }
         if (b.Enabled && !b.EnabledDelivered && b.GameObject.ActiveInHierarchy && !b.PendingDestroy)
         {
             b.EnabledDelivered = true;
-            if ((b.Hooks & BehaviourHooks.OnEnable) != 0) Guard(b, b.CallOnEnable, "OnEnable");
+            if ((b.Hooks & BehaviourHooks.OnEnable) != 0) Guard(b, BehaviourHooks.OnEnable);
             if (!b.Started && !_startQueue.Contains(b)) _startQueue.Add(b);
         }
     }
@@ -109,7 +110,7 @@ public sealed partial class World
     {
         if (!b.EnabledDelivered) return;
         b.EnabledDelivered = false;
-        if ((b.Hooks & BehaviourHooks.OnDisable) != 0) Guard(b, b.CallOnDisable, "OnDisable");
+        if ((b.Hooks & BehaviourHooks.OnDisable) != 0) Guard(b, BehaviourHooks.OnDisable);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -165,8 +166,10 @@ public sealed partial class World
         target.PendingDestroy = true;
         if (target is GameObject go)
         {
-            foreach (var c in go.Components) c.PendingDestroy = true;
-            foreach (var ch in go.Transform.Children) MarkPending(ch.GameObject);
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++) comps[i].PendingDestroy = true;
+            var children = go.Transform.Children;
+            for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
         }
     }
 
@@ -184,8 +187,13 @@ public sealed partial class World
         switch (target)
         {
             case GameObject go:
-                foreach (var ch in go.Transform.Children.ToArray()) FinalizeDestroy(ch.GameObject);
-                foreach (var c in go.Components.ToArray()) FinalizeComponent(c);
+                // Snapshots, as destroy hooks may change the lists; the lists are kept for the next object.
+                var children = RentSnapshot(go.Transform.Children);
+                foreach (var ch in children) FinalizeDestroy(((Transform)ch).GameObject);
+                ReturnSnapshot(children);
+                var comps = RentSnapshot(go.Components);
+                foreach (var c in comps) FinalizeComponent((Component)c);
+                ReturnSnapshot(comps);
                 go.Transform.DetachChildrenForDestroy();
                 go.IsDestroyed = true;
                 _objects.Remove(go);
@@ -197,13 +205,28 @@ public sealed partial class World
         }
     }
 
+    private readonly Stack<List<EngineObject>> _snapshots = new();
+
+    private List<EngineObject> RentSnapshot<T>(IReadOnlyList<T> items) where T : EngineObject
+    {
+        var list = _snapshots.Count > 0 ? _snapshots.Pop() : new List<EngineObject>();
+        for (int i = 0; i < items.Count; i++) list.Add(items[i]);
+        return list;
+    }
+
+    private void ReturnSnapshot(List<EngineObject> list)
+    {
+        list.Clear();
+        _snapshots.Push(list);
+    }
+
     private void FinalizeComponent(Component c)
     {
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
             Deactivate(b);
-            if (b.Awoken && (b.Hooks & BehaviourHooks.OnDestroy) != 0) Guard(b, b.CallOnDestroy, "OnDestroy");
+            if (b.Awoken && (b.Hooks & BehaviourHooks.OnDestroy) != 0) Guard(b, BehaviourHooks.OnDestroy);
             Timers.Cancel(b, null);
             Routines.StopAll(b);
             int i = _behaviours.IndexOf(b);
@@ -244,12 +267,23 @@ public sealed partial class World
         return list.ToArray();
     }
 
-    private static void Guard(Behaviour b, Action call, string what)
+    // One of the once-only hooks; called by kind rather than through a delegate, which would be made afresh on each call.
+    private static void Guard(Behaviour b, BehaviourHooks hook)
     {
-        try { call(); }
+        try
+        {
+            switch (hook)
+            {
+                case BehaviourHooks.Awake: b.CallAwake(); break;
+                case BehaviourHooks.OnEnable: b.CallOnEnable(); break;
+                case BehaviourHooks.Start: b.CallStart(); break;
+                case BehaviourHooks.OnDisable: b.CallOnDisable(); break;
+                case BehaviourHooks.OnDestroy: b.CallOnDestroy(); break;
+            }
+        }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.{what} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
+            Log.Error($"{b.GetType().Name}.{hook} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
         }
     }
 

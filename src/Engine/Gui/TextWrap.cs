@@ -69,17 +69,33 @@ internal static class TextWrap
         var key = new MeasureKey(text, (int)MathF.Round(size * 4f));
         if (Measured.TryGetValue(key, out var m)) return m;
         if (Measured.Count >= CacheLimit) Measured.Clear();
+        m = MeasureLines(text, size);
+        Measured[key] = m;
+        return m;
+    }
+
+    /// <summary>Measure for text in a buffer: nothing is cached, nothing allocated.</summary>
+    public static Vector2 MeasureLines(ReadOnlySpan<char> text, float size)
+    {
+        if (text.IndexOf('\n') < 0) return DrawList2D.MeasureText(text, size);
         float w = 0f, h = 0f;
-        foreach (var range in text.AsSpan().Split('\n'))
+        foreach (var range in text.Split('\n'))
         {
-            var line = text.AsSpan(range);
+            var line = text[range];
             var lm = DrawList2D.MeasureText(line.Length == 0 ? " " : line, size);
             w = MathF.Max(w, line.Length == 0 ? 0f : lm.X);
             h += lm.Y;
         }
-        m = new Vector2(w, h);
-        Measured[key] = m;
-        return m;
+        return new Vector2(w, h);
+    }
+
+    private static char[] _scratch = new char[256];
+
+    /// <summary>A shared buffer for trying out line breaks; good until the next call.</summary>
+    public static Span<char> Scratch(int length)
+    {
+        if (_scratch.Length < length) _scratch = new char[length * 2];
+        return _scratch.AsSpan(0, length);
     }
 
     // The window backend swaps in the real font's measure; cached sizes from the old one are wrong then.

@@ -5,7 +5,8 @@ namespace ThrottleBrawl.Content;
 
 /// <summary>
 /// A score that pops up over the road ("+300"): a point in the world drawn as a label on the
-/// screen. It swells in, floats up, fades and removes itself.
+/// screen. It swells in, floats up, fades and switches itself off; whoever spawned it may switch it on
+/// again for the next score, which starts it over.
 /// </summary>
 public sealed class FloatingText : Behaviour
 {
@@ -22,11 +23,20 @@ public sealed class FloatingText : Behaviour
     /// <summary>Sent by name by whoever spawns the label (the near-miss volume writes "+score").</summary>
     public void SetText(string value) => text = value ?? "";
 
+    /// <summary>The label has had its time and is off, free to be shown again.</summary>
+    public bool Spent => _age >= lifetime && !GameObject.ActiveSelf;
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        _rise = 0f;
+    }
+
     protected override void Update()
     {
         _age += Time.DeltaTime;
         _rise += rise_speed * Time.DeltaTime;
-        if (_age >= lifetime) Destroy(GameObject);
+        if (_age >= lifetime) GameObject.SetActive(false);
     }
 
     protected override void OnGUI()

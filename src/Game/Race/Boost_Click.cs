@@ -46,7 +46,7 @@ public class Boost_Click : Behaviour
                 AudioSource.PlayClipAtPoint(Nitro_Sound, at);
             }
         }
-        Log.Info("is press : " + pressed);
+        Log.Info(pressed ? "is press : True" : "is press : False");
     }
 
     public void prssedState(bool is_press)

@@ -57,7 +57,8 @@ public class Find_Distance : Behaviour
     private readonly List<GameObject> _known = new();
     private float[] _lastZ = [];
     private int _shownGap = int.MinValue;
-    private string _gapText = "";
+    private readonly char[] _gapText = new char[11];
+    private int _gapLength;
 
     /// <summary>An ending has started, here or elsewhere (health gone, knockout, missile kill).</summary>
     public bool Outcome_Decided => _decided || OtherEndingStarted();
@@ -180,11 +181,12 @@ public class Find_Distance : Behaviour
     {
         if (!Exists(Print_Distance)) return;
         int gap = (int)MathF.Abs(Distance);
-        if (gap != _shownGap || !ReferenceEquals(Print_Distance.Value, _gapText))
+        // Written again when the gap changes, or when something else put its text in the label.
+        if (gap != _shownGap || !Print_Distance.Chars.SequenceEqual(_gapText.AsSpan(0, _gapLength)))
         {
             _shownGap = gap;
-            _gapText = NumberStrings.Of(gap);
-            Print_Distance.Value = _gapText;
+            gap.TryFormat(_gapText, out _gapLength, default, CultureInfo.InvariantCulture);
+            Print_Distance.SetText(_gapText.AsSpan(0, _gapLength));
         }
         Print_Distance.Color = Distance < 0f ? BehindColor : AheadColor;
     }

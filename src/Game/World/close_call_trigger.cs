@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
@@ -26,6 +27,9 @@ public class close_call_trigger : Behaviour
     public static int temp_close_calls;
     public float speed_threhold = 35f;
     internal bool flag;
+    // Labels this volume has shown; a spent one is shown again instead of making a new object per near miss.
+    private readonly List<GameObject> _labels = new();
+    private static readonly Dictionary<int, string> ScoreTexts = new();
 
     public static void ResetStatics()
     {
@@ -59,7 +63,17 @@ public class close_call_trigger : Behaviour
         if (text_prefab != null)
         {
             var at = instantiate_pt != null ? instantiate_pt.Position : Transform.Position;
-            text = Instantiate(text_prefab, at, Quaternion.Identity);
+            text = SpareLabel();
+            if (text != null)
+            {
+                text.Transform.Position = at;
+                text.Transform.Rotation = Quaternion.Identity;
+            }
+            else
+            {
+                text = Instantiate(text_prefab, at, Quaternion.Identity);
+                _labels.Add(text);
+            }
             // Templates wait switched off in the scene.
             if (!text.ActiveSelf) text.SetActive(true);
         }
@@ -84,11 +98,34 @@ public class close_call_trigger : Behaviour
         if (text != null)
         {
             // The engine has no 3D text type yet; the template's own text component takes the label by name.
-            text.BroadcastMessage("SetText", "+" + score, SendMessageOptions.DontRequireReceiver);
+            text.BroadcastMessage("SetText", ScoreText(score), SendMessageOptions.DontRequireReceiver);
             text.Transform.SetParent(Transform);
         }
         var cam = Camera.Main;
         if (cam != null) cam.GameObject.SendMessage("play_close_call_sound", null, SendMessageOptions.DontRequireReceiver);
+    }
+
+    private GameObject? SpareLabel()
+    {
+        for (int i = _labels.Count - 1; i >= 0; i--)
+        {
+            var label = _labels[i];
+            if (label == null || label.Transform.Parent != Transform) { _labels.RemoveAt(i); continue; }
+            var floating = label.GetComponent<FloatingText>();
+            if (floating != null && floating.Spent) return label;
+        }
+        return null;
+    }
+
+    // Combo scores are a few steps of 100: each text is made once.
+    private static string ScoreText(int value)
+    {
+        if (!ScoreTexts.TryGetValue(value, out var text))
+        {
+            text = "+" + value;
+            ScoreTexts[value] = text;
+        }
+        return text;
     }
 
     protected override void Update()

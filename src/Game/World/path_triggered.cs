@@ -8,12 +8,15 @@ public class path_triggered : Behaviour
 {
     public int my_trigger_no;
     internal GameObject? path_manage;
+    // The tile's number goes out as a message argument each time the bike rides in: boxed once, not per message.
+    private object? _boxedNo;
 
     protected override void Start() => path_manage = GameObject.FindWithTag("path_manage");
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player") || path_manage == null) return;
-        path_manage.SendMessage("make_next_path", my_trigger_no, SendMessageOptions.DontRequireReceiver);
+        if (_boxedNo is not int shown || shown != my_trigger_no) _boxedNo = my_trigger_no;
+        path_manage.SendMessage("make_next_path", _boxedNo, SendMessageOptions.DontRequireReceiver);
     }
 }
