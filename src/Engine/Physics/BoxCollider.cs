@@ -8,21 +8,46 @@ namespace ThrottleBrawl.Engine.Physics;
 /// </summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; _cachedVersion = -1; }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; _cachedVersion = -1; }
+    }
 
     // The world box, kept until the transform or the box changes: AI rays test every car many
-    // times a frame, and working out the axes each time was most of a race frame.
+    // times a frame, and working out the axes each time was most of a race frame. A transform's
+    // version rises on every move (its own or a parent's), so an equal version means nothing moved.
     private int _cachedVersion = -1;
-    private Vector3 _cachedCenter, _cachedSize;
     private Vector3 _c, _ax, _ay, _az, _half;
     private Bounds _bounds;
+    private Transform? _transform;
 
     // A copy sits on another transform: its box must be worked out afresh.
     protected internal override void OnCloned(Component original)
     {
         base.OnCloned(original);
         _cachedVersion = -1;
+        _transform = null;
+    }
+
+    /// <summary>The world bounds, worked out again only when the box or its transform moved.</summary>
+    internal ref readonly Bounds CurrentBounds
+    {
+        get
+        {
+            var t = _transform ??= Transform;
+            if (t.Version != _cachedVersion) Refresh();
+            return ref _bounds;
+        }
     }
 
     private void Axes(out Vector3 c, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
@@ -33,16 +58,16 @@ public sealed class BoxCollider : Collider
 
     private void Refresh()
     {
-        var t = Transform;
+        var t = _transform ??= Transform;
+        if (t.Version == _cachedVersion) return;
         var m = t.LocalToWorld; // refreshes the transform first, so its version is current after this
-        if (t.Version == _cachedVersion && Center == _cachedCenter && Size == _cachedSize) return;
         Compute(m, out _c, out _ax, out _ay, out _az, out _half);
         var e = new Vector3(
             MathF.Abs(_ax.X) * _half.X + MathF.Abs(_ay.X) * _half.Y + MathF.Abs(_az.X) * _half.Z,
             MathF.Abs(_ax.Y) * _half.X + MathF.Abs(_ay.Y) * _half.Y + MathF.Abs(_az.Y) * _half.Z,
             MathF.Abs(_ax.Z) * _half.X + MathF.Abs(_ay.Z) * _half.Y + MathF.Abs(_az.Z) * _half.Z);
         _bounds = new Bounds(_c - e, _c + e);
-        _cachedVersion = t.Version; _cachedCenter = Center; _cachedSize = Size;
+        _cachedVersion = t.Version;
     }
 
     private void Compute(in Matrix4x4 m, out Vector3 c, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
@@ -60,7 +85,7 @@ public sealed class BoxCollider : Collider
 
     public override Bounds Bounds
     {
-        get { Refresh(); return _bounds; }
+        get => CurrentBounds;
     }
 
     internal override bool Overlaps(Collider other)

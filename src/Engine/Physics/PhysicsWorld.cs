@@ -218,6 +218,9 @@ public sealed class PhysicsWorld
         var dir = direction / len;
         float best = maxDistance;
         bool found = false;
+        // The box the ray can still reach: a car's cached world box outside it is passed over
+        // before any of the costlier checks. Widened a little so rounding never drops a touching box.
+        bool reach = RayReach(origin, dir, best, out var reachMin, out var reachMax);
         for (int layer = 0; layer < 32; layer++)
         {
             if ((layerMask & (1 << layer)) == 0) continue;
@@ -225,6 +228,13 @@ public sealed class PhysicsWorld
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
+                if (!c.Enabled) continue;
+                if (reach)
+                {
+                    ref readonly var b = ref c is BoxCollider box ? ref box.CurrentBounds : ref Unbounded;
+                    if (b.Min.X > reachMax.X || b.Max.X < reachMin.X || b.Min.Z > reachMax.Z || b.Max.Z < reachMin.Z ||
+                        b.Min.Y > reachMax.Y || b.Max.Y < reachMin.Y) continue;
+                }
                 // A layer changed since the last step is still honoured exactly.
                 if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0 || (!hitTriggers && c.IsTrigger) || !c.IsLive) continue;
                 if (c.Raycast(origin, dir, best, out float d, out var normal) && d <= best)
@@ -232,9 +242,24 @@ public sealed class PhysicsWorld
                     best = d;
                     hit = new RaycastHit { Collider = c, Distance = d, Point = origin + dir * d, Normal = normal };
                     found = true;
+                    reach = RayReach(origin, dir, best, out reachMin, out reachMax);
                 }
             }
         }
         return found;
+    }
+
+    private static readonly Bounds Unbounded = new(new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity));
+
+    /// <summary>The world box around a ray of the given length; false when the length is unbounded.</summary>
+    private static bool RayReach(Vector3 origin, Vector3 dir, float length, out Vector3 min, out Vector3 max)
+    {
+        if (!float.IsFinite(length)) { min = max = default; return false; }
+        var end = origin + dir * length;
+        float slack = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(origin.Z) + length);
+        var pad = new Vector3(slack);
+        min = Vector3.Min(origin, end) - pad;
+        max = Vector3.Max(origin, end) + pad;
+        return true;
     }
 }
