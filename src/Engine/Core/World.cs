@@ -313,9 +313,15 @@ public sealed partial class World
     internal GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in _objects)
-            if (!go.PendingDestroy && go.Tag == tag && go.ActiveInHierarchy) list.Add(go);
+        FindAllWithTag(tag, list);
         return list.ToArray();
+    }
+
+    internal void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var go in _objects)
+            if (!go.PendingDestroy && go.Tag == tag && go.ActiveInHierarchy) results.Add(go);
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : Component

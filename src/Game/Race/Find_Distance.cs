@@ -49,6 +49,7 @@ public class Find_Distance : Behaviour
     private bool _wonByDistance;
     private bool _wonByKilling;
     private bool _rosterFixed;
+    private readonly List<GameObject> _found = new();
     private player_controls? _bike;
     private InGameGUI? _hud;
     private Game_Over? _missileBanner;
@@ -79,11 +80,11 @@ public class Find_Distance : Behaviour
     {
         All_Bikers.Clear();
         _known.Clear();
-        var found = GameObject.FindGameObjectsWithTag("Enemy");
-        for (int i = 0; i < found.Length; i++)
+        GameObject.FindGameObjectsWithTag("Enemy", _found);
+        for (int i = 0; i < _found.Count; i++)
         {
-            All_Bikers.Add(found[i]);
-            _known.Add(found[i]);
+            All_Bikers.Add(_found[i]);
+            _known.Add(_found[i]);
         }
     }
 

@@ -83,4 +83,50 @@ public sealed class AllocationTests
         Assert.Equal(4, UiHarness.Commands(DrawKind.Text).Length);
         Assert.Single(UiHarness.Commands(DrawKind.RadialFill));
     }
+
+    private sealed class TickingHud : Behaviour
+    {
+        private readonly GUIStyle _style = new("score") { FontSize = 28, WordWrap = true, Alignment = TextAnchor.MiddleLeft };
+        private readonly char[] _score = new char[32];
+        private readonly char[] _speed = new char[32];
+        public int Tick;
+
+        protected override void OnGUI()
+        {
+            GUI.Matrix = Matrix3x2.CreateScale(1.2f, 1.1f);
+            "Score : ".CopyTo(_score);
+            (Tick * 37).TryFormat(_score.AsSpan(8), out int n);
+            GUI.Label(new Rect(30, 20, 120, 60), _score.AsSpan(0, 8 + n), _style);
+            (Tick * 0.37f).TryFormat(_speed, out int m, "0.00", System.Globalization.CultureInfo.InvariantCulture);
+            GUI.Label(new Rect(30, 90, 280, 60), _speed.AsSpan(0, m));
+        }
+    }
+
+    [Fact]
+    public void HudNumbersThatChangeEveryFrameAllocateNothing()
+    {
+        var canvas = UiHarness.Canvas();
+        var gap = UiHarness.Widget("gap", canvas, new Rect(20, 220, 120, 40)).GameObject.AddComponent<Text>();
+        gap.BestFit = true;
+        gap.Wrap = true;
+        var hud = new GameObject("InGameGUI").AddComponent<TickingHud>();
+        var digits = new char[16];
+        void Step(int i)
+        {
+            hud.Tick = i;
+            ((i * 13) % 5000).TryFormat(digits, out int n);
+            "m to go".CopyTo(digits.AsSpan(n));
+            gap.SetText(digits.AsSpan(0, n + 7));
+            _ui.Frame();
+        }
+
+        for (int i = 0; i < 100; i++) Step(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 400; i++) Step(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var texts = UiHarness.Commands(DrawKind.Text);
+        Assert.Equal(["187m to go", "Score : 14763", "147.63"], texts.Select(t => t.Text!.Replace("\n", " ")));
+    }
 }

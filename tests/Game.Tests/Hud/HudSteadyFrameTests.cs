@@ -1,4 +1,5 @@
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Rendering;
 
 namespace ThrottleBrawl.Game.Tests.Hud;
 
@@ -35,15 +36,15 @@ public class HudSteadyFrameTests : HudTestBase
         var rig = OutcomeRig.Build(level: 9, rivals: 3);
         rig.SetGap(50f);
         Frames(10);
-        // Every gap the readout will show has been shown once.
         for (int i = 0; i < 60; i++)
         {
             rig.Player.Transform.Position = new Vector3(30f, 0f, 50f + i);
             Frame();
         }
 
+        // Each measured frame shows a gap the readout has not shown before.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        for (int i = 60; i < 120; i++)
         {
             rig.Player.Transform.Position = new Vector3(30f, 0f, 50f + i);
             Frame();
@@ -52,5 +53,33 @@ public class HudSteadyFrameTests : HudTestBase
 
         Assert.Equal(0, allocated);
         Assert.Equal(3, rig.Outcome.All_Bikers.Count);
+        Assert.Equal(MathF.Abs(rig.Outcome.Distance), float.Parse(rig.Readout.Value, System.Globalization.CultureInfo.InvariantCulture), 0.999f);
+    }
+
+    // Score, speed and distance move on every frame of a race.
+    [Fact]
+    public void HudNumbersChangingEveryFrameAllocateNothing()
+    {
+        var rig = HudRig.Build();
+        Frame();
+        Click("Tab_To_Cont");
+        Click("conditionalPanelClicked");
+        var bike = rig.Bike;
+        void Step(int i)
+        {
+            bike.total_score = 1000 + i * 17;
+            bike.player_speed = 30f + (i % 40) * 0.5f;
+            bike.total_distance = i * 0.9f;
+            Frame();
+        }
+        for (int i = 0; i < 60; i++) Step(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 60; i < 180; i++) Step(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1000 + 179 * 17, rig.Hud.score);
+        Assert.Contains(Frame2D.Current.Items.ToArray(), c => c.Kind == DrawKind.Text && c.Text == "Score : " + (1000 + 179 * 17));
     }
 }

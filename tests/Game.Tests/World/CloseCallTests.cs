@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Menus;
@@ -186,6 +187,27 @@ public class CloseCallTests : TrafficScene
         Assert.Empty(_textTemplate.GetComponent<TextEar>()!.Texts);
         Assert.Equal(_textPoint.Transform.Position, labels[0].Transform.Position);
         Assert.Equal(Quaternion.Identity, labels[0].Transform.Rotation);
+    }
+
+    [Fact]
+    public void ASpentScoreLabelIsShownAgainForTheNextNearMiss()
+    {
+        var template = new GameObject("text_prefab");
+        template.AddComponent<FloatingText>().lifetime = 0.1f;
+        template.SetActive(false);
+        _volume.text_prefab = template;
+
+        NearMiss(40f);
+        NearMiss(40f); // the first label is still up: a second one is made
+        Frames(12);    // both have had their time
+        NearMiss(40f);
+
+        var labels = _volume.GetComponentsInChildren<FloatingText>(true);
+        Assert.Equal(2, labels.Length);
+        Assert.Equal([("+100", false), ("+300", true)], labels.Select(l => (l.text, l.GameObject.ActiveSelf)).OrderBy(l => l.text));
+        var shown = labels.Single(l => l.GameObject.ActiveSelf);
+        Assert.Equal(_textPoint.Transform.Position, shown.Transform.Position);
+        Assert.False(shown.Spent);
     }
 
     [Fact]
