@@ -125,9 +125,12 @@ public sealed class Animation : Behaviour
         {
             var s = _active[0];
             float t = s.LocalTime();
-            foreach (var c in s.Clip.Curves)
+            var curves = s.Clip.Curves;
+            var bones = BonesOf(s);
+            for (int i = 0; i < curves.Count; i++)
             {
-                var bone = Bone(c.Path);
+                var c = curves[i];
+                var bone = LiveBone(bones, i, c);
                 if (bone is null) continue;
                 if (c.Positions.Count > 0) bone.LocalPosition = BoneCurve.Sample(c.Positions, t);
                 if (c.Rotations.Count > 0) bone.LocalRotation = Mathf.Euler(BoneCurve.Sample(c.Rotations, t));
@@ -140,15 +143,39 @@ public sealed class Animation : Behaviour
         {
             float w = s.Weight / totalWeight;
             float t = s.LocalTime();
-            foreach (var c in s.Clip.Curves)
+            var curves = s.Clip.Curves;
+            var bones = BonesOf(s);
+            for (int i = 0; i < curves.Count; i++)
             {
-                var bone = Bone(c.Path);
+                var c = curves[i];
+                var bone = LiveBone(bones, i, c);
                 if (bone is null) continue;
                 if (c.Positions.Count > 0) bone.LocalPosition = Vector3.Lerp(bone.LocalPosition, BoneCurve.Sample(c.Positions, t), w);
                 if (c.Rotations.Count > 0) bone.LocalRotation = Quaternion.Slerp(bone.LocalRotation, Mathf.Euler(BoneCurve.Sample(c.Rotations, t)), w);
                 if (c.Scales.Count > 0) bone.LocalScale = Vector3.Lerp(bone.LocalScale, BoneCurve.Sample(c.Scales, t), w);
             }
         }
+    }
+
+    // The bone of each curve, kept with the playback state so a frame does no look-up by path.
+    // Resolved through the player's table, so every clip sees the same bone for a path.
+    private AnimationState.BoneSlot[] BonesOf(AnimationState s)
+    {
+        var curves = s.Clip.Curves;
+        if (s.Bones.Length != curves.Count) s.Bones = new AnimationState.BoneSlot[curves.Count];
+        return s.Bones;
+    }
+
+    private Transform? LiveBone(AnimationState.BoneSlot[] bones, int i, BoneCurve curve)
+    {
+        ref var slot = ref bones[i];
+        // A curve seen for the first time, or a bone destroyed since: look it up again.
+        if (!ReferenceEquals(slot.Curve, curve) || (slot.Bone is not null && slot.Bone.IsDestroyed))
+        {
+            slot.Curve = curve;
+            slot.Bone = Bone(curve.Path);
+        }
+        return slot.Bone;
     }
 
     private Transform? Bone(string path)

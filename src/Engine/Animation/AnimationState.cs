@@ -1,3 +1,5 @@
+using ThrottleBrawl.Engine.Core;
+
 namespace ThrottleBrawl.Engine.Animation;
 
 /// <summary>Playback of one clip on one animation player.</summary>
@@ -14,6 +16,15 @@ public sealed class AnimationState(AnimationClip clip)
     /// <summary>Blend weight while cross-fading, 0..1.</summary>
     public float Weight { get; internal set; }
     internal float FadeRate;
+
+    /// <summary>The bone found for a curve of the clip, by the curve it was found for.</summary>
+    internal struct BoneSlot
+    {
+        public BoneCurve? Curve;
+        public Transform? Bone;
+    }
+
+    internal BoneSlot[] Bones = [];
 
     public float NormalizedTime { get => Time / Length; set => Time = value * Length; }
 
