@@ -7,24 +7,29 @@ using RlMesh = Raylib_cs.Mesh;
 namespace ThrottleBrawl.BareRaylib;
 
 /// <summary>
-/// Draws a snapshot of a game scene with raw raylib only: meshes uploaded once, one lit vertex-colour
-/// shader, the game's camera, and the HUD strings at the HUD's places. No game code runs in the loop.
+/// Draws a snapshot of a game scene with raw raylib only: meshes and their textures uploaded once,
+/// one lit vertex-colour shader, the game's camera, and the HUD strings at the HUD's places. No game
+/// code runs in the loop.
 /// </summary>
 public static unsafe class FromGameBench
 {
     private const string Vs = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        uniform vec4 texST;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 vNormal;
         out vec3 vWorld;
         out vec4 vColor;
+        out vec2 vUv;
         void main()
         {
+            vUv = vertexTexCoord * texST.xy + texST.zw;
             vWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             vNormal = mat3(matNormal) * vertexNormal;
             vColor = vertexColor;
@@ -37,6 +42,8 @@ public static unsafe class FromGameBench
         in vec3 vNormal;
         in vec3 vWorld;
         in vec4 vColor;
+        in vec2 vUv;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 toLight;
@@ -49,7 +56,7 @@ public static unsafe class FromGameBench
         out vec4 finalColor;
         void main()
         {
-            vec4 base = vColor * colDiffuse;
+            vec4 base = vColor * colDiffuse * texture(texture0, vUv);
             float d = max(dot(normalize(vNormal), toLight), 0.0);
             vec3 c = mix(base.rgb * (ambient + lightColor * d), base.rgb, unlit) + emission;
             float f = clamp(length(vWorld - cameraPos) * fog.x + fog.y, 0.0, 1.0) * fog.z;
@@ -68,6 +75,7 @@ public static unsafe class FromGameBench
         int emissionLoc = Raylib.GetShaderLocation(shader, "emission");
         int unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         int fogLoc = Raylib.GetShaderLocation(shader, "fog");
+        int texStLoc = Raylib.GetShaderLocation(shader, "texST");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "toLight"), snap.ToLight, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), snap.LightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), snap.Ambient, ShaderUniformDataType.Vec3);
@@ -81,15 +89,19 @@ public static unsafe class FromGameBench
 
         // Shared engine meshes stay shared here: one upload per distinct mesh.
         var uploaded = new Dictionary<Engine.Rendering.Mesh, RlMesh>(ReferenceEqualityComparer.Instance);
-        var opaque = new List<(RlMesh Mesh, Matrix4x4 World, GameSnapshot.Draw Draw)>();
-        var transparent = new List<(RlMesh Mesh, Matrix4x4 World, GameSnapshot.Draw Draw, float Distance)>();
+        var textures = new Dictionary<Engine.Rendering.Texture2D, Raylib_cs.Texture2D>(ReferenceEqualityComparer.Instance);
+        var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, new RlColor(255, 255, 255, 255)));
+        var opaque = new List<(RlMesh Mesh, Matrix4x4 World, GameSnapshot.Draw Draw, Raylib_cs.Texture2D Texture)>();
+        var transparent = new List<(RlMesh Mesh, Matrix4x4 World, GameSnapshot.Draw Draw, Raylib_cs.Texture2D Texture, float Distance)>();
         foreach (var d in snap.Draws)
         {
             if (!uploaded.TryGetValue(d.Mesh, out var mesh)) uploaded[d.Mesh] = mesh = Upload(d.Mesh);
+            var texture = white;
+            if (d.Texture is { } t && !textures.TryGetValue(t, out texture)) textures[t] = texture = Upload(t);
             // Raylib's matrices are column-major relative to System.Numerics: transpose on the way in.
             var world = Matrix4x4.Transpose(d.World);
-            if (d.Transparent) transparent.Add((mesh, world, d, Vector3.Distance(d.World.Translation, snap.CameraPosition)));
-            else opaque.Add((mesh, world, d));
+            if (d.Transparent) transparent.Add((mesh, world, d, texture, Vector3.Distance(d.World.Translation, snap.CameraPosition)));
+            else opaque.Add((mesh, world, d, texture));
         }
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 
@@ -111,10 +123,10 @@ public static unsafe class FromGameBench
             Rlgl.SetMatrixProjection(proj);
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableColorBlend();
-            foreach (var (mesh, world, d) in opaque) DrawOne(shader, ref material, mesh, world, d, emissionLoc, unlitLoc, fogLoc, fogOn);
+            foreach (var (mesh, world, d, tex) in opaque) DrawOne(shader, ref material, mesh, world, d, tex, emissionLoc, unlitLoc, fogLoc, texStLoc, fogOn);
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            foreach (var (mesh, world, d, _) in transparent) DrawOne(shader, ref material, mesh, world, d, emissionLoc, unlitLoc, fogLoc, fogOn);
+            foreach (var (mesh, world, d, tex, _) in transparent) DrawOne(shader, ref material, mesh, world, d, tex, emissionLoc, unlitLoc, fogLoc, texStLoc, fogOn);
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
             foreach (var t in snap.Texts) DrawText(t.Bold ? bold : regular, t);
@@ -125,19 +137,23 @@ public static unsafe class FromGameBench
         double seconds = sw.Elapsed.TotalSeconds;
         // Counted like the game's window line: every frame over the whole loop.
         Console.WriteLine($"bare raylib from-game: {frames} frames, {opaque.Count + transparent.Count} draws " +
-                          $"({uploaded.Count} meshes, {snap.CulledRenderers} culled), {snap.Texts.Count} texts " +
+                          $"({uploaded.Count} meshes, {textures.Count} textures, {snap.CulledRenderers} culled), {snap.Texts.Count} texts " +
                           $"({snap.Other2D} other 2D commands not drawn): fps={frames / seconds:F1} ({seconds * 1000.0 / frames:F2} ms/frame)");
 
         foreach (var m in uploaded.Values) Raylib.UnloadMesh(m);
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(white);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         return 0;
     }
 
     private static void DrawOne(Shader shader, ref Raylib_cs.Material material, RlMesh mesh, Matrix4x4 world, GameSnapshot.Draw d,
-        int emissionLoc, int unlitLoc, int fogLoc, Vector3 fogOn)
+        Raylib_cs.Texture2D texture, int emissionLoc, int unlitLoc, int fogLoc, int texStLoc, Vector3 fogOn)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(d.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.SetShaderValue(shader, texStLoc, d.TexST, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, emissionLoc, new Vector3(d.Emission.R, d.Emission.G, d.Emission.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, unlitLoc, d.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, fogLoc, d.IgnoreFog ? Vector3.Zero : fogOn, ShaderUniformDataType.Vec3);
@@ -149,6 +165,7 @@ public static unsafe class FromGameBench
         var mesh = new RlMesh(source.VertexCount, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
+        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         var verts = mesh.VerticesAs<Vector3>();
@@ -157,10 +174,27 @@ public static unsafe class FromGameBench
         var indices = mesh.IndicesAs<ushort>();
         source.Vertices.CopyTo(verts);
         source.Normals.CopyTo(normals);
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        if (source.Uvs.Length == source.VertexCount) source.Uvs.CopyTo(uvs);
         for (int i = 0; i < colors.Length; i++) colors[i] = ToRl(source.Colors[i]);
         source.Triangles.CopyTo(indices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    /// <summary>The same pixels, rows in stored order, with mipmaps and trilinear filtering like the game's.</summary>
+    private static Raylib_cs.Texture2D Upload(Engine.Rendering.Texture2D source)
+    {
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = source.Pixels)
+        {
+            var image = new Image { Data = p, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, source.Filter == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return tex;
     }
 
     private static Font LoadFont(string path) =>

@@ -13,7 +13,7 @@ namespace ThrottleBrawl.BareRaylib;
 public sealed class GameSnapshot
 {
     public sealed record Draw(EngineMesh Mesh, Matrix4x4 World, Engine.Rendering.Color Color, Engine.Rendering.Color Emission,
-        bool Unlit, bool Transparent, bool IgnoreFog);
+        bool Unlit, bool Transparent, bool IgnoreFog, Engine.Rendering.Texture2D? Texture, Vector4 TexST);
 
     public sealed record Text(Rect Rect, string Value, float FontSize, Engine.Rendering.Color Color, TextAnchor Anchor,
         bool Bold, Engine.Rendering.Color Outline);
@@ -106,7 +106,8 @@ public sealed class GameSnapshot
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale + 1e-3f;
             if (!Inside(planes, center, radius)) { CulledRenderers++; continue; }
             var mat = r.Material;
-            Draws.Add(new Draw(mesh, m, mat.Color, mat.Emission, mat.Unlit, mat.Transparent || mat.Color.A < 0.999f, mat.IgnoreFog));
+            Draws.Add(new Draw(mesh, m, mat.Color, mat.Emission, mat.Unlit, mat.Transparent || mat.Color.A < 0.999f, mat.IgnoreFog,
+                mat.MainTexture, new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y)));
         }
 
         foreach (ref readonly var c in Frame2D.Current.Items)

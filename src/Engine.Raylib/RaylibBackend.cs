@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend
     private readonly int _samples;
     private readonly bool _fxaa;
     private readonly bool _bloom;
+    private readonly float _blurFloor;
     private ViewportMapping _map;
     private int _frameNumber;
     private bool _disposed;
@@ -68,8 +69,11 @@ public sealed class RaylibBackend : IBackend
             _samples = _options.Msaa ?? (GlFunctions.IsSoftwareRenderer(renderer) ? 0 : 4);
             // A software renderer pays for every full-screen pass: no smoothing there unless asked.
             _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
-            _bloom = _options.Bloom;
-            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}");
+            bool software = GlFunctions.IsSoftwareRenderer(renderer);
+            _bloom = _options.Bloom ?? !software;
+            _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
+            _textures.Anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
+            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{(_textures.Anisotropy > 1 ? "" : ", no anisotropic filtering")}");
 
             _scene = new SceneRenderer(_textures);
             _post = new PostEffects();
@@ -145,10 +149,11 @@ public sealed class RaylibBackend : IBackend
     {
         var fx = _scene.Prepare(world);
         if (!_bloom) fx = fx with { Bloom = 0f };
+        if (fx.MotionBlur <= _blurFloor + 1e-4f) fx = fx with { MotionBlur = 0f };
         bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
-        // Multisampled 3D is resolved anyway, and bloom alone is added in place; when the effects
-        // rewrite the whole frame the 3D goes straight into the texture they read.
-        bool intoFrame = !post || target.IsMultisampled || !PostEffects.RewritesFrame(fx, _fxaa);
+        // The effects' last pass rewrites the whole frame, so the 3D goes straight into the texture
+        // they read; multisampled 3D has to be resolved into it anyway.
+        bool intoFrame = !post || target.IsMultisampled;
         if (intoFrame) target.Begin();
         else _post.BeginScene(target.Width, target.Height);
         UseOpaqueAlphaBlending();

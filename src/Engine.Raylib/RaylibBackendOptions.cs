@@ -19,8 +19,22 @@ public sealed class RaylibBackendOptions
     /// on a software renderer, where the extra full-screen pass costs as much as the scene.
     /// </summary>
     public bool? Fxaa { get; set; }
-    /// <summary>Let cameras' bloom show (off trades the glow for a tenth more frame rate on a software renderer).</summary>
-    public bool Bloom { get; set; } = true;
+    /// <summary>
+    /// Anisotropic filtering for textures seen at a slant (the road). Unset: 4 on a graphics card,
+    /// off on a software renderer, where it multiplies the cost of every road pixel.
+    /// </summary>
+    public int? Anisotropy { get; set; }
+    /// <summary>
+    /// Let cameras' bloom show. Unset: on with a graphics card, off on a software renderer, where
+    /// its passes cost a tenth of the frame rate.
+    /// </summary>
+    public bool? Bloom { get; set; }
+    /// <summary>
+    /// Motion blur amounts at or below this are not drawn. Unset: 0 with a graphics card; 0.1 on a
+    /// software renderer, which then skips the faint trail left after a nitro burn but keeps the
+    /// burn's own blur.
+    /// </summary>
+    public float? MotionBlurFloor { get; set; }
     /// <summary>Frame cap when vsync is off; 0 runs uncapped.</summary>
     public int TargetFps { get; set; }
     /// <summary>Open the sound device (off for window tests on machines without one).</summary>

@@ -139,61 +139,52 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Keeps the bright parts, four taps per texel of the quarter-size target.</summary>
+    /// <summary>
+    /// Keeps the bright parts and spreads them: sixteen filtered taps on a 4×4 grid, each tap
+    /// thresholded on its own so a small lamp still glows.
+    /// </summary>
     public const string BrightFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 uTexel;
+        uniform vec2 uTexel;        // grid spacing in texture units
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord + uTexel * vec2(-1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + uTexel * vec2( 1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + uTexel * vec2(-1.0,  1.0)).rgb
-                   + texture(texture0, fragTexCoord + uTexel * vec2( 1.0,  1.0)).rgb;
-            c *= 0.25;
-            // Only what is close to white glows (lamps, flames, sun on chrome), not a pale sky.
-            float l = dot(c, vec3(0.299, 0.587, 0.114));
-            finalColor = vec4(c * smoothstep(0.82, 1.0, l), 1.0);
-        }
-        """;
-
-    public const string BlurFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec2 uStep;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.227;
-            c += texture(texture0, fragTexCoord + uStep * 1.385).rgb * 0.316;
-            c += texture(texture0, fragTexCoord - uStep * 1.385).rgb * 0.316;
-            c += texture(texture0, fragTexCoord + uStep * 3.231).rgb * 0.070;
-            c += texture(texture0, fragTexCoord - uStep * 3.231).rgb * 0.070;
-            finalColor = vec4(c, 1.0);
+            vec3 sum = vec3(0.0);
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                {
+                    vec3 c = texture(texture0, fragTexCoord + uTexel * vec2(float(x) - 1.5, float(y) - 1.5)).rgb;
+                    // Only what is close to white glows (lamps, flames, sun on chrome), not a pale sky.
+                    sum += c * smoothstep(0.82, 1.0, dot(c, vec3(0.299, 0.587, 0.114)));
+                }
+            finalColor = vec4(sum * (1.0 / 16.0), 1.0);
         }
         """;
 
     /// <summary>
-    /// Fast approximate anti-aliasing (the well-known luma-edge blur) for frames drawn without
-    /// multisampling, with the bloom added in the same pass.
+    /// The last pass: fast approximate anti-aliasing (the well-known luma-edge blur) for frames
+    /// drawn without multisampling, the motion blur's trail (texture2, the previous result) and
+    /// the bloom (texture1), all in one. Without edge smoothing the variant has no branch to it:
+    /// a software renderer would pay for the unused taps.
     /// </summary>
-    public const string CompositeFragment = """
+    public static string CompositeFragment(bool fxaa) => """
         #version 330
+        """ + (fxaa ? "\n#define FXAA 1\n" : "\n") + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform float uBloom;
-        uniform float uFxaa;
+        uniform float uTrail;
         uniform vec2 uTexel;
         out vec4 finalColor;
         const vec3 LUMA = vec3(0.299, 0.587, 0.114);
 
+        #ifdef FXAA
         vec3 antialiased(vec2 uv)
         {
             vec3 m = texture(texture0, uv).rgb;
@@ -215,10 +206,17 @@ internal static class ShaderSources
             float lB = dot(b, LUMA);
             return (lB < lMin || lB > lMax) ? a : b;
         }
+        #endif
 
         void main()
         {
-            vec3 c = uFxaa > 0.5 ? antialiased(fragTexCoord) : texture(texture0, fragTexCoord).rgb;
+        #ifdef FXAA
+            vec3 c = antialiased(fragTexCoord);
+        #else
+            // The frame is the target's size: fetching the texel skips the filtering maths.
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
+        #endif
+            if (uTrail > 0.0) c = mix(c, texture(texture2, fragTexCoord).rgb, uTrail);
             if (uBloom > 0.0) c += texture(texture1, fragTexCoord).rgb * uBloom;
             finalColor = vec4(c, 1.0);
         }

@@ -15,12 +15,15 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private const int WrapS = 0x2802, WrapT = 0x2803, MagFilter = 0x2800, MinFilter = 0x2801;
     private const int Nearest = 0x2600, Linear = 0x2601, NearestMipNearest = 0x2700, LinearMipLinear = 0x2703;
-    private const int WrapRepeat = 0x2901, WrapClamp = 0x812F, Anisotropy = 0x3000;
+    private const int WrapRepeat = 0x2901, WrapClamp = 0x812F, AnisotropyParameter = 0x3000;
 
     private readonly Dictionary<int, GpuTexture> _textures = new(128);
     private readonly List<int> _evict = new();
 
     public int Count => _textures.Count;
+
+    /// <summary>Anisotropic filtering samples for smooth textures; 1 or less turns it off.</summary>
+    public int Anisotropy { get; set; } = 4;
 
     public Raylib_cs.Texture2D Get(EngineTexture tex, int frame) => Entry(tex, frame).Texture;
 
@@ -37,7 +40,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
-    private static void Upload(EngineTexture tex, GpuTexture gpu)
+    private void Upload(EngineTexture tex, GpuTexture gpu)
     {
         fixed (byte* p = tex.Pixels)
         {
@@ -65,7 +68,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return false;
     }
 
-    private static void ApplySampling(EngineTexture tex, GpuTexture gpu)
+    private void ApplySampling(EngineTexture tex, GpuTexture gpu)
     {
         uint id = gpu.Texture.Id;
         int wrap = tex.Repeat ? WrapRepeat : WrapClamp;
@@ -75,7 +78,7 @@ internal sealed unsafe class TextureCache : IDisposable
         bool mipped = gpu.Texture.Mipmaps > 1;
         Rlgl.TextureParameters(id, MagFilter, point ? Nearest : Linear);
         Rlgl.TextureParameters(id, MinFilter, point ? (mipped ? NearestMipNearest : Nearest) : (mipped ? LinearMipLinear : Linear));
-        if (!point) Rlgl.TextureParameters(id, Anisotropy, 4);
+        if (!point && Anisotropy > 1) Rlgl.TextureParameters(id, AnisotropyParameter, Anisotropy);
         gpu.Filter = tex.Filter;
         gpu.Repeat = tex.Repeat;
     }

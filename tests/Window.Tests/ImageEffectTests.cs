@@ -63,6 +63,8 @@ public sealed class ImageEffectTests
         var options = new RaylibBackendOptions
         {
             VSync = false, Audio = false,
+            // A software renderer would leave bloom out by default; these frames are about the effects.
+            Bloom = true, MotionBlurFloor = 0f,
             Msaa = smoothing == Smoothing.Multisampled ? 4 : 0,
             Fxaa = smoothing == Smoothing.PostPass,
         };

@@ -28,7 +28,7 @@ public sealed partial class XvfbDisplay : IDisposable
         }
         for (int n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            if (InUse(n)) continue;
             var p = StartXvfb(n);
             if (WaitForSocket(p, n))
             {
@@ -44,6 +44,25 @@ public sealed partial class XvfbDisplay : IDisposable
             Stop(p);
         }
         throw new InvalidOperationException("no free X display number for Xvfb between :90 and :139");
+    }
+
+    /// <summary>
+    /// A display is taken while its lock names a live process. A lock left by a server that was
+    /// killed is stale: it and the old socket are cleared so the number can be used again.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     private static Process StartXvfb(int n)
