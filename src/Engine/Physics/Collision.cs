@@ -2,14 +2,28 @@ using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.Engine.Physics;
 
-/// <summary>What a contact callback learns about the other side.</summary>
+/// <summary>
+/// What a contact callback learns about the other side. The physics world fills the same two
+/// objects for every contact, so the values hold only during the callback: copy what you keep.
+/// </summary>
 public sealed class Collision
 {
-    public required Collider Collider { get; init; }
-    public Rigidbody? Rigidbody { get; init; }
-    public Vector3 RelativeVelocity { get; init; }
+    internal Collision() { }
+
+    public Collider Collider { get; internal set; } = null!;
+    public Rigidbody? Rigidbody { get; internal set; }
+    public Vector3 RelativeVelocity { get; internal set; }
     /// <summary>A point inside both volumes (the middle of their overlap).</summary>
-    public Vector3 Point { get; init; }
+    public Vector3 Point { get; internal set; }
+
+    internal Collision Set(Collider collider, Rigidbody? body, Vector3 relativeVelocity, Vector3 point)
+    {
+        Collider = collider;
+        Rigidbody = body;
+        RelativeVelocity = relativeVelocity;
+        Point = point;
+        return this;
+    }
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
 }

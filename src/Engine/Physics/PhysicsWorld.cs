@@ -158,7 +158,10 @@ public sealed class PhysicsWorld
         return ((long)x << 32) | (uint)y;
     }
 
-    private static void Report(Collider a, Collider b, bool trigger, bool enter, in Bounds ba, in Bounds bb)
+    // One per side of a contact, filled afresh for each callback: a contact costs no garbage.
+    private readonly Collision _sideA = new(), _sideB = new();
+
+    private void Report(Collider a, Collider b, bool trigger, bool enter, in Bounds ba, in Bounds bb)
     {
         if (trigger)
         {
@@ -170,8 +173,8 @@ public sealed class PhysicsWorld
         var va = ra?.Velocity ?? Vector3.Zero; var vb = rb?.Velocity ?? Vector3.Zero;
         var point = enter ? (Vector3.Max(ba.Min, bb.Min) + Vector3.Min(ba.Max, bb.Max)) * 0.5f : Vector3.Zero;
         var hook = enter ? BehaviourHooks.CollisionEnter : BehaviourHooks.CollisionExit;
-        Deliver(a, b, hook, new Collision { Collider = b, Rigidbody = rb, RelativeVelocity = vb - va, Point = point });
-        Deliver(b, a, hook, new Collision { Collider = a, Rigidbody = ra, RelativeVelocity = va - vb, Point = point });
+        Deliver(a, b, hook, _sideA.Set(b, rb, vb - va, point));
+        Deliver(b, a, hook, _sideB.Set(a, ra, va - vb, point));
     }
 
     private static void ReportStay(Collider a, Collider b)
