@@ -69,6 +69,11 @@ public abstract class Behaviour : Component
 
     // Resumable routines.
     public Routine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+    /// <summary>
+    /// Starts a finished routine of this behaviour again, its body rewound (IEnumerator.Reset), so a
+    /// routine run often costs no garbage. False when it is still running, still queued or cannot be rewound.
+    /// </summary>
+    public bool RestartCoroutine(Routine routine) => World.Current.Routines.Restart(this, routine);
     public void StopCoroutine(Routine? routine) => World.Current.Routines.Stop(routine);
     public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
 }

@@ -34,6 +34,9 @@ public sealed class Routine
     internal bool Realtime;
     internal int StartedFrame;
 
+    // In the runner's lists; a finished routine stays there until the runner's next tick.
+    internal bool Listed;
+
     internal Routine(Behaviour owner, IEnumerator body) { Owner = owner; Body = body; }
 
     public bool IsDone { get; internal set; }
@@ -50,9 +53,32 @@ internal sealed class RoutineRunner
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        // The first step runs at once, like a normal call up to its first wait.
-        if (Advance(r)) { r.StartedFrame = Time.FrameCount; _added.Add(r); }
+        Begin(r);
         return r;
+    }
+
+    /// <summary>
+    /// Runs a finished routine again from the top of its rewound body, exactly as a fresh start would;
+    /// false (and nothing done) while it runs, waits for the runner to drop it, or cannot be rewound.
+    /// </summary>
+    public bool Restart(Behaviour owner, Routine r)
+    {
+        if (!r.IsDone || r.Listed || !ReferenceEquals(r.Owner, owner)) return false;
+        try { r.Body.Reset(); }
+        catch (NotSupportedException) { return false; }
+        r.IsDone = false;
+        r.Waiting = null;
+        r.ResumeAt = 0f;
+        r.Realtime = false;
+        r.StartedFrame = 0;
+        Begin(r);
+        return true;
+    }
+
+    private void Begin(Routine r)
+    {
+        // The first step runs at once, like a normal call up to its first wait.
+        if (Advance(r)) { r.StartedFrame = Time.FrameCount; r.Listed = true; _added.Add(r); }
     }
 
     public void Stop(Routine? r)
@@ -72,7 +98,13 @@ internal sealed class RoutineRunner
         foreach (var r in _added) if (r.Owner.IsAttached && ReferenceEquals(r.Owner.GameObject, go)) r.IsDone = true;
     }
 
-    public void Clear() { _running.Clear(); _added.Clear(); }
+    public void Clear()
+    {
+        foreach (var r in _running) r.Listed = false;
+        foreach (var r in _added) r.Listed = false;
+        _running.Clear();
+        _added.Clear();
+    }
 
     /// <summary>Resume every routine whose wait is over.</summary>
     public void Tick()
@@ -92,7 +124,12 @@ internal sealed class RoutineRunner
             r.StartedFrame = -1;
             if (!Advance(r)) r.IsDone = true;
         }
-        _running.RemoveAll(static r => r.IsDone);
+        _running.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            r.Listed = false;
+            return true;
+        });
     }
 
     private static bool Due(Routine r)

@@ -38,17 +38,38 @@ public class enemy_spawner_controller : Behaviour
         flag_two_way = GameController.Instance.GetGameMode() == 2;
     }
 
+    // Wave routines, each run again once finished: a wave per stretch of road costs no garbage.
+    private readonly List<Routine> waves = new();
+
     /// <summary>By-name from the bike every stretch of road.</summary>
     public void make_cars()
     {
         if (!Enabled) return;
-        StartCoroutine(make_wave());
+        foreach (var wave in waves)
+            if (RestartCoroutine(wave)) return;
+        waves.Add(StartCoroutine(new WaveRoutine(this)));
     }
 
-    private IEnumerator make_wave()
+    /// <summary>A wave's routine: one frame's wait, then the wave.</summary>
+    private sealed class WaveRoutine(enemy_spawner_controller spawner) : IEnumerator
     {
-        yield return null;
-        if (player == null) yield break;
+        private int step;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (step++ == 0) return true;
+            if (step == 2) spawner.make_wave();
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    private void make_wave()
+    {
+        if (player == null) return;
 
         rand_gen_enemies = Rng.Range(min_cars, max_cars);
         int lane = Rng.Range(0, 4);

@@ -27,13 +27,35 @@ public class enemy_spawner_reverse : Behaviour
     public void make_cars()
     {
         if (!Enabled) return;
-        StartCoroutine(make_wave());
+        foreach (var wave in waves)
+            if (RestartCoroutine(wave)) return;
+        waves.Add(StartCoroutine(new WaveRoutine(this)));
     }
 
-    private IEnumerator make_wave()
+    // Wave routines, each run again once finished, and the wait they share (it holds only its length).
+    private readonly List<Routine> waves = new();
+    private static readonly WaitForSeconds one_second = new(1f);
+
+    /// <summary>A wave's routine: a second's wait, then the wave.</summary>
+    private sealed class WaveRoutine(enemy_spawner_reverse spawner) : IEnumerator
     {
-        yield return new WaitForSeconds(1f);
-        if (player == null || enemies.Length == 0) yield break;
+        private int step;
+
+        public object? Current => step == 1 ? one_second : null;
+
+        public bool MoveNext()
+        {
+            if (step++ == 0) return true;
+            if (step == 2) spawner.make_wave();
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    private void make_wave()
+    {
+        if (player == null || enemies.Length == 0) return;
 
         rand_gen_enemies = Rng.Range(1, 4);
         int lane = Rng.Range(0, 4);

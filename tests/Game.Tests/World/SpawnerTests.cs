@@ -1,3 +1,4 @@
+using System.Collections;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.World;
@@ -280,5 +281,93 @@ public class SpawnerTests : TrafficScene
             RunFor(1.05f);
             for (int i = 0; i < _pool.Length; i++) Assert.Equal(car_AI.LaneX(i), _pool[i].Transform.Position.X);
         }
+    }
+    /// <summary>Routines that look at the road when they resume, started around a "make_cars".</summary>
+    private sealed class Watcher : Behaviour
+    {
+        public car_AI[] Pool = [];
+        public readonly List<(string Name, int Frame, int Active)> Seen = new();
+
+        public IEnumerator Look(string name, object? wait)
+        {
+            yield return wait;
+            int active = 0;
+            foreach (var c in Pool) if (c.is_active) active++;
+            Seen.Add((name, Time.FrameCount, active));
+        }
+    }
+
+    public static TheoryData<int, float> WaveTimings => new()
+    {
+        // game mode, seconds between two messages (0: one message a round)
+        { 1, 0f },
+        { 2, 0f },
+        { 2, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaveTimings))]
+    public void WavesComeInTheRoutineStepAtTheirTimeAfterTheRoutinesStartedBeforeThem(int mode, float gap)
+    {
+        Build(20, mode);
+        _forward.min_cars = _forward.max_cars = 2;
+        if (mode == 2) _forward.Enabled = false;
+        var watcher = new GameObject("watcher").AddComponent<Watcher>();
+        watcher.Pool = _pool;
+        Frame();
+        // The forward wave waits a frame, the near one a second of game time.
+        object? Wait() => mode == 2 ? new WaitForSeconds(1f) : null;
+        int messages = gap > 0f ? 2 : 1;
+
+        for (int round = 0; round < 4; round++)
+        {
+            watcher.Seen.Clear();
+            var sentAt = new List<int>();
+            for (int m = 0; m < messages; m++)
+            {
+                if (m > 0) RunFor(gap);
+                sentAt.Add(Time.FrameCount);
+                watcher.StartCoroutine(watcher.Look($"before{m}", Wait()));
+                _spawnerObject.SendMessage("make_cars");
+                watcher.StartCoroutine(watcher.Look($"after{m}", Wait()));
+            }
+            RunFor(1.2f);
+
+            Assert.Equal(2 * messages, watcher.Seen.Count);
+            int placedSoFar = 0;
+            for (int m = 0; m < messages; m++)
+            {
+                var before = watcher.Seen.Single(s => s.Name == $"before{m}");
+                var after = watcher.Seen.Single(s => s.Name == $"after{m}");
+                // Each wave lands between the routines started just before and just after its message.
+                Assert.Equal(before.Frame, after.Frame);
+                Assert.True(before.Frame > sentAt[m], $"round {round}: a wave came in the frame of its message");
+                Assert.Equal(placedSoFar, before.Active);
+                Assert.True(after.Active > before.Active, $"round {round}, message {m}: no car placed");
+                placedSoFar = after.Active;
+            }
+            ParkAll();
+        }
+    }
+
+    [Fact]
+    public void WavesAfterTheFirstAllocateNothing()
+    {
+        Build(20, gameMode: 2);
+        _forward.min_cars = _forward.max_cars = 2;
+        for (int i = 0; i < 3; i++) OneWaveOfEach();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) OneWaveOfEach();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private void OneWaveOfEach()
+    {
+        _spawnerObject.SendMessage("make_cars");
+        for (int f = 0; f < 70; f++) Frame();
+        ParkAll();
     }
 }
