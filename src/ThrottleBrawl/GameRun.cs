@@ -75,13 +75,27 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Stage is int stage) gc.selectedStage = stage;
     }
 
-    private IBackend CreateWindow() => new Engine.Raylib.RaylibBackend(new Engine.Raylib.RaylibBackendOptions
+    private IBackend CreateWindow()
     {
-        Title = Application.ProductName,
-        Width = settings.GetInt("Window:Width", 1280, 320, 7680),
-        Height = settings.GetInt("Window:Height", 800, 200, 4320),
-        VSync = settings.GetBool("Window:VSync", true),
-        Fullscreen = settings.GetBool("Window:Fullscreen", false),
-        Audio = settings.GetBool("Audio:Enabled", true),
-    });
+        var options = new Engine.Raylib.RaylibBackendOptions
+        {
+            Title = Application.ProductName,
+            Width = settings.GetInt("Window:Width", 1280, 320, 7680),
+            Height = settings.GetInt("Window:Height", 800, 200, 4320),
+            VSync = settings.GetBool("Window:VSync", true),
+            Fullscreen = settings.GetBool("Window:Fullscreen", false),
+            Audio = settings.GetBool("Audio:Enabled", true),
+        };
+        // Unset knobs are chosen by the renderer: a software renderer gets the light set.
+        switch (settings.GetString("Graphics:Effects", "auto").ToLowerInvariant())
+        {
+            case "auto": break;
+            case "full": options.Bloom = true; options.MotionBlurFloor = 0f; options.Anisotropy = 4; break;
+            case "light": options.Bloom = false; options.MotionBlurFloor = 0.1f; options.Anisotropy = 1; break;
+            case var other:
+                Log.Warning($"setting Graphics:Effects='{other}' is not auto, full or light; using auto");
+                break;
+        }
+        return new Engine.Raylib.RaylibBackend(options);
+    }
 }
