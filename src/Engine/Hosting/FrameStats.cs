@@ -38,8 +38,9 @@ public sealed class FrameStats(int warmupFrames = 120)
         Array.Sort(bytes);
         double meanBytes = bytes.Average();
         long medianBytes = bytes[bytes.Length / 2];
+        int allocating = bytes.Length - Array.LastIndexOf(bytes, 0L) - 1;
         var s = $"{label}: frames={sorted.Length} cpu_us p50={P(0.5):F1} p99={P(0.99):F1} max={sorted[^1]:F1} " +
-                $"alloc_bytes_per_frame median={medianBytes} mean={meanBytes:F1}";
+                $"alloc_bytes_per_frame median={medianBytes} mean={meanBytes:F1} allocating_frames={allocating}";
         if (fps is not null) s += $" fps={fps:F1}";
         return s;
     }

@@ -1,0 +1,33 @@
+using System.Text.RegularExpressions;
+using ThrottleBrawl.Engine.Hosting;
+
+namespace ThrottleBrawl.Engine.Tests.Hosting;
+
+public sealed class FrameStatsTests
+{
+    private static object? _keep;
+
+    [Theory]
+    [InlineData(new[] { false, false, false }, 0, 0)]
+    [InlineData(new[] { true, false, false, false, true }, 2, 0)]
+    [InlineData(new[] { true, true, true }, 3, -1)]
+    public void ReportCountsFramesThatAllocated(bool[] allocates, int allocating, int median)
+    {
+        var stats = new FrameStats(warmupFrames: 1);
+        // The warm-up frame allocates and must not be counted.
+        stats.Begin(); _keep = new byte[256]; stats.End();
+        foreach (bool a in allocates)
+        {
+            stats.Begin();
+            if (a) _keep = new byte[1024];
+            stats.End();
+        }
+
+        var report = stats.Report("t");
+        Assert.Equal(allocates.Length, stats.Measured);
+        Assert.Contains($"allocating_frames={allocating}", report);
+        long shownMedian = long.Parse(Regex.Match(report, @"median=(\d+)").Groups[1].Value);
+        if (median >= 0) Assert.Equal(median, shownMedian);
+        else Assert.True(shownMedian >= 1024, report);
+    }
+}
