@@ -17,7 +17,9 @@ public sealed class Animation : Behaviour
 
     public void AddClip(AnimationClip clip)
     {
-        _states[clip.Name] = new AnimationState(clip);
+        // Room for the clip's bones now, so its first play makes no garbage.
+        _states[clip.Name] = new AnimationState(clip) { Bones = new AnimationState.BoneSlot[clip.Curves.Count] };
+        _bones.EnsureCapacity(_bones.Count + clip.Curves.Count);
         DefaultClip ??= clip.Name;
     }
 

@@ -86,4 +86,55 @@ public class AnimationBoneTests : WorldTest
         Assert.Equal(3f, arm.LocalPosition.Y);
         Assert.DoesNotContain(Log.Lines, l => l.Contains("Kick"));
     }
+
+    public static TheoryData<string, string?> Paths => new()
+    {
+        { "body", "body" },
+        { "body/arm", "arm" },
+        { "body/arm/hand", "hand" },
+        { "body/leg", null },
+        { "arm", null },              // only a direct child starts a path
+        { "body/arm/", null },
+        { "/body", null },
+        { "body//arm", null },
+        { "bod", null },
+        { "body/armx", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void A_path_finds_the_child_by_each_part_in_turn(string path, string? expected)
+    {
+        var rider = Rider(out var arm);
+        new GameObject("hand").Transform.SetParent(arm, false);
+        new GameObject("armx").Transform.SetParent(rider.Transform, false);
+
+        Assert.Equal(expected, rider.Transform.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void Playing_a_clip_for_the_first_time_makes_no_garbage()
+    {
+        var rider = Rider(out var arm);
+        var anim = rider.AddComponent<Animation.Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(Swing());
+        var kick = new AnimationClip("Kick", 0.5f, WrapMode.Once);
+        kick.Bone("body").Pos(0f, Vector3.Zero).Pos(0.5f, Vector3.One);
+        kick.Bone("body/arm").Pos(0f, Vector3.Zero).Pos(0.5f, Vector3.One);
+        anim.AddClip(kick);
+        Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Play("Punch");
+        Frames(3);
+        anim.CrossFade("Kick", 0.1f);
+        Frames(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The kick ran to its end and left its last pose on both bones.
+        Assert.Equal(Vector3.One, arm.LocalPosition);
+        Assert.Equal(Vector3.One, arm.Parent!.LocalPosition);
+    }
 }

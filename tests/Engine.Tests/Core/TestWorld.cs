@@ -14,12 +14,14 @@ public abstract class WorldTest
         Rng.InitState(7);
     }
 
+    // Read only, and made once, so frames stepped here add no garbage of their own.
+    private static readonly InputState NoInput = new();
+
     protected static void Frames(int n, float dt = 1f / 60f)
     {
-        var empty = new InputState();
         for (int i = 0; i < n; i++)
         {
-            Input.Input.BeginFrame(empty);
+            Input.Input.BeginFrame(NoInput);
             World.Current.Frame(dt);
         }
     }
