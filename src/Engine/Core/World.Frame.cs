@@ -89,12 +89,18 @@ public sealed partial class World
 
     private void Call(BehaviourHooks hook)
     {
-        var list = _behaviours;
+        var list = hook switch
+        {
+            BehaviourHooks.FixedUpdate => _fixedUpdates,
+            BehaviourHooks.Update => _updates,
+            BehaviourHooks.LateUpdate => _lateUpdates,
+            _ => _guis,
+        };
         int n = list.Count; // objects made during this pass wait for the next one
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
-            if (b is null || (b.Hooks & hook) == 0 || !b.Started || !b.Enabled || b.PendingDestroy || !b.GameObject.ActiveInHierarchy) continue;
+            if (b is null || !b.Started || !b.Enabled || b.PendingDestroy || !b.GameObject.ActiveInHierarchy) continue;
             try
             {
                 switch (hook)
@@ -135,7 +141,10 @@ public sealed partial class World
         }
         if (_compactBehaviours)
         {
-            _behaviours.RemoveAll(static b => b is null);
+            _fixedUpdates.RemoveAll(static b => b is null);
+            _updates.RemoveAll(static b => b is null);
+            _lateUpdates.RemoveAll(static b => b is null);
+            _guis.RemoveAll(static b => b is null);
             _compactBehaviours = false;
         }
         SceneManager.EndOfFrame();

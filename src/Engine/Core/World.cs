@@ -16,7 +16,12 @@ public sealed partial class World
     public const int MaxFixedStepsPerFrame = 10;
 
     private readonly List<GameObject> _objects = new(256);
-    private readonly List<Behaviour?> _behaviours = new(256);
+    // Per-frame passes: only the behaviours whose type has that callback, in the order they were added.
+    // A destroyed one leaves a hole until the end of the frame, so a pass in progress keeps its places.
+    private readonly List<Behaviour?> _fixedUpdates = new(64);
+    private readonly List<Behaviour?> _updates = new(256);
+    private readonly List<Behaviour?> _lateUpdates = new(64);
+    private readonly List<Behaviour?> _guis = new(64);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _pendingAwake = new();
     private List<EngineObject> _destroyQueue = new();
@@ -83,7 +88,10 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             b.Hooks = HookTable.Of(b.GetType());
-            _behaviours.Add(b);
+            if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
+            if ((b.Hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
+            if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
+            if ((b.Hooks & BehaviourHooks.OnGUI) != 0) _guis.Add(b);
         }
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Activate(c);
@@ -229,12 +237,20 @@ public sealed partial class World
             if (b.Awoken && (b.Hooks & BehaviourHooks.OnDestroy) != 0) Guard(b, BehaviourHooks.OnDestroy);
             Timers.Cancel(b, null);
             Routines.StopAll(b);
-            int i = _behaviours.IndexOf(b);
-            if (i >= 0) { _behaviours[i] = null; _compactBehaviours = true; }
+            if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0) Vacate(_fixedUpdates, b);
+            if ((b.Hooks & BehaviourHooks.Update) != 0) Vacate(_updates, b);
+            if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) Vacate(_lateUpdates, b);
+            if ((b.Hooks & BehaviourHooks.OnGUI) != 0) Vacate(_guis, b);
             _startQueue.Remove(b);
         }
         c.OnUnregistered();
         c.IsDestroyed = true;
+    }
+
+    private void Vacate(List<Behaviour?> pass, Behaviour b)
+    {
+        int i = pass.IndexOf(b);
+        if (i >= 0) { pass[i] = null; _compactBehaviours = true; }
     }
 
     internal static void DontDestroyOnLoad(EngineObject target)
