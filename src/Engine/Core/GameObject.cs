@@ -28,13 +28,25 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// Rises whenever an object is switched on or off, re-parented or destroyed: the answers of
+    /// <see cref="ActiveInHierarchy"/> hold until then, so the frame passes do not climb every parent chain.
+    /// </summary>
+    internal static int HierarchyVersion;
+    private int _activeVersion = -1;
+    private bool _activeInHierarchy;
+
     public bool ActiveInHierarchy
     {
         get
         {
-            if (!_activeSelf || IsDestroyed) return false;
-            var p = Transform.Parent;
-            return p is null || p.GameObject.ActiveInHierarchy;
+            int version = HierarchyVersion;
+            if (_activeVersion == version) return _activeInHierarchy;
+            bool active = _activeSelf && !IsDestroyed;
+            if (active && Transform.Parent is { } p) active = p.GameObject.ActiveInHierarchy;
+            _activeInHierarchy = active;
+            _activeVersion = version;
+            return active;
         }
     }
 
@@ -47,6 +59,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        HierarchyVersion++;
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) World.Current.OnHierarchyActiveChanged(this, nowActive);
     }

@@ -51,6 +51,7 @@ public sealed class Transform : Component
         _parent = parent;
         parent?._children.Add(this);
         Physics.PhysicsWorld.Structure++;
+        GameObject.HierarchyVersion++;
         if (worldPositionStays)
         {
             Position = pos;
@@ -186,6 +187,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.HierarchyVersion++;
     }
 
     private void MarkDirty()

@@ -204,6 +204,7 @@ public sealed partial class World
                 ReturnSnapshot(comps);
                 go.Transform.DetachChildrenForDestroy();
                 go.IsDestroyed = true;
+                GameObject.HierarchyVersion++;
                 _objects.Remove(go);
                 break;
             case Component c:
