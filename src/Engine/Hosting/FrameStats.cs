@@ -2,27 +2,36 @@ using System.Diagnostics;
 
 namespace ThrottleBrawl.Engine.Hosting;
 
-/// <summary>Frame CPU times and allocations for --benchmark; skips the warm-up frames.</summary>
+/// <summary>
+/// Frame times and allocations for --benchmark; skips the warm-up frames. The CPU time is the main
+/// thread's own (wall time where that clock is missing); wall time is reported beside it.
+/// </summary>
 public sealed class FrameStats(int warmupFrames = 120)
 {
     private readonly List<double> _micros = new(1 << 16);
+    private readonly List<double> _wall = new(1 << 16);
     private readonly List<long> _bytes = new(1 << 16);
     private long _startTicks;
+    private double _startCpu;
     private long _startBytes;
     private int _frames;
 
     public void Begin()
     {
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        _startCpu = ThreadCpuClock.NowMicroseconds();
         _startTicks = Stopwatch.GetTimestamp();
     }
 
     public void End()
     {
         long t = Stopwatch.GetTimestamp();
+        double cpu = ThreadCpuClock.NowMicroseconds();
         long b = GC.GetAllocatedBytesForCurrentThread();
         if (++_frames <= warmupFrames) return;
-        _micros.Add((t - _startTicks) * 1e6 / Stopwatch.Frequency);
+        double wall = (t - _startTicks) * 1e6 / Stopwatch.Frequency;
+        _wall.Add(wall);
+        _micros.Add(ThreadCpuClock.Available ? cpu - _startCpu : wall);
         _bytes.Add(b - _startBytes);
     }
 
@@ -33,13 +42,17 @@ public sealed class FrameStats(int warmupFrames = 120)
         if (_micros.Count == 0) return $"{label}: no frames measured (warm-up is {warmupFrames} frames)";
         var sorted = _micros.ToArray();
         Array.Sort(sorted);
+        var wall = _wall.ToArray();
+        Array.Sort(wall);
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * (sorted.Length - 1)))];
+        double W(double q) => wall[Math.Min(wall.Length - 1, (int)(q * (wall.Length - 1)))];
         var bytes = _bytes.ToArray();
         Array.Sort(bytes);
         double meanBytes = bytes.Average();
         long medianBytes = bytes[bytes.Length / 2];
         int allocating = bytes.Length - Array.LastIndexOf(bytes, 0L) - 1;
         var s = $"{label}: frames={sorted.Length} cpu_us p50={P(0.5):F1} p99={P(0.99):F1} max={sorted[^1]:F1} " +
+                $"wall_us p50={W(0.5):F1} p99={W(0.99):F1} max={wall[^1]:F1} " +
                 $"alloc_bytes_per_frame median={medianBytes} mean={meanBytes:F1} allocating_frames={allocating}";
         if (fps is not null) s += $" fps={fps:F1}";
         return s;

@@ -30,4 +30,22 @@ public sealed class FrameStatsTests
         if (median >= 0) Assert.Equal(median, shownMedian);
         else Assert.True(shownMedian >= 1024, report);
     }
+
+    [Fact]
+    public void WaitingInAFrameCountsAsWallTimeButNotAsCpuTime()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        for (int i = 0; i < 3; i++)
+        {
+            stats.Begin();
+            Thread.Sleep(30);
+            stats.End();
+        }
+
+        var report = stats.Report("t");
+        double Field(string name) => double.Parse(Regex.Match(report, name + @" p50=([\d.]+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Field("wall_us") >= 25_000, report);
+        if (OperatingSystem.IsLinux()) Assert.True(Field("cpu_us") < 10_000, report);
+        else Assert.Equal(Field("wall_us"), Field("cpu_us"));
+    }
 }
