@@ -1,4 +1,3 @@
-using System.Collections;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
@@ -26,6 +25,7 @@ public class Boost_Click : Behaviour
 
     private MotionBlur? _blur;
     private static readonly WaitForSeconds Window = new(WindowSeconds);
+    private WaitThenRoutine? _window;
 
     protected override void Start()
     {
@@ -38,7 +38,7 @@ public class Boost_Click : Behaviour
         if (pressed)
         {
             Boost_Is_Press = true;
-            StartCoroutine(CloseWindow());
+            StartCloseWindow();
             if (Fill() >= MinFill)
             {
                 var cam = Camera.Main;
@@ -53,7 +53,7 @@ public class Boost_Click : Behaviour
     {
         if (!is_press) return;
         Boost_Is_Press = true;
-        StartCoroutine(CloseWindow());
+        StartCloseWindow();
         if (Fill() < MinFill) return;
         var gc = GameController.Instance;
         SoundController? sound = gc.soundController;
@@ -62,9 +62,15 @@ public class Boost_Click : Behaviour
     }
 
     // Every press runs its own window; the first to end closes the boost and empties the meter.
-    private IEnumerator CloseWindow()
+    // Runs are reused once finished, so pressing often costs no garbage.
+    private void StartCloseWindow()
     {
-        yield return Window;
+        if (_window is null || !ReferenceEquals(_window.Owner, this)) _window = new WaitThenRoutine(this, Window, CloseWindow);
+        _window.Start();
+    }
+
+    private void CloseWindow()
+    {
         Boost_Is_Press = false;
         if (Exists(Nitro_Value)) Nitro_Value.FillAmount = 0f;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 
@@ -15,6 +14,7 @@ public abstract class RiderStrike : Behaviour
     public float Next_Time = 1f;
 
     private static readonly WaitForSeconds StrikeTime = new(0.75f);
+    private WaitThenRoutine? _close;
 
     protected abstract BoxCollider? HitVolume { get; }
     protected abstract string Clip { get; }
@@ -39,12 +39,13 @@ public abstract class RiderStrike : Behaviour
         if (Exists(Anim)) Anim.Play(Clip);
         var volume = HitVolume;
         if (Exists(volume)) volume.Enabled = true;
-        StartCoroutine(Close());
+        // One closing routine per strike, reused once it has run.
+        if (_close is null || !ReferenceEquals(_close.Owner, this)) _close = new WaitThenRoutine(this, StrikeTime, Close);
+        _close.Start();
     }
 
-    private IEnumerator Close()
+    private void Close()
     {
-        yield return StrikeTime;
         var volume = HitVolume;
         if (Exists(volume)) volume.Enabled = false;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 
@@ -38,33 +37,15 @@ public class enemy_spawner_controller : Behaviour
         flag_two_way = GameController.Instance.GetGameMode() == 2;
     }
 
-    // Wave routines, each run again once finished: a wave per stretch of road costs no garbage.
-    private readonly List<Routine> waves = new();
+    // A frame's wait, then the wave; runs are reused, so a wave per stretch of road costs no garbage.
+    private WaitThenRoutine? waves;
 
     /// <summary>By-name from the bike every stretch of road.</summary>
     public void make_cars()
     {
         if (!Enabled) return;
-        foreach (var wave in waves)
-            if (RestartCoroutine(wave)) return;
-        waves.Add(StartCoroutine(new WaveRoutine(this)));
-    }
-
-    /// <summary>A wave's routine: one frame's wait, then the wave.</summary>
-    private sealed class WaveRoutine(enemy_spawner_controller spawner) : IEnumerator
-    {
-        private int step;
-
-        public object? Current => null;
-
-        public bool MoveNext()
-        {
-            if (step++ == 0) return true;
-            if (step == 2) spawner.make_wave();
-            return false;
-        }
-
-        public void Reset() => step = 0;
+        if (waves is null || !ReferenceEquals(waves.Owner, this)) waves = new WaitThenRoutine(this, null, make_wave);
+        waves.Start();
     }
 
     private void make_wave()

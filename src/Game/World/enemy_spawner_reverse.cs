@@ -1,4 +1,3 @@
-using System.Collections;
 using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.World;
@@ -27,31 +26,13 @@ public class enemy_spawner_reverse : Behaviour
     public void make_cars()
     {
         if (!Enabled) return;
-        foreach (var wave in waves)
-            if (RestartCoroutine(wave)) return;
-        waves.Add(StartCoroutine(new WaveRoutine(this)));
+        if (waves is null || !ReferenceEquals(waves.Owner, this)) waves = new WaitThenRoutine(this, one_second, make_wave);
+        waves.Start();
     }
 
-    // Wave routines, each run again once finished, and the wait they share (it holds only its length).
-    private readonly List<Routine> waves = new();
+    // A second's wait, then the wave; runs are reused, so waves cost no garbage. The wait holds only its length.
+    private WaitThenRoutine? waves;
     private static readonly WaitForSeconds one_second = new(1f);
-
-    /// <summary>A wave's routine: a second's wait, then the wave.</summary>
-    private sealed class WaveRoutine(enemy_spawner_reverse spawner) : IEnumerator
-    {
-        private int step;
-
-        public object? Current => step == 1 ? one_second : null;
-
-        public bool MoveNext()
-        {
-            if (step++ == 0) return true;
-            if (step == 2) spawner.make_wave();
-            return false;
-        }
-
-        public void Reset() => step = 0;
-    }
 
     private void make_wave()
     {

@@ -87,4 +87,29 @@ public class AttackTests : RaceTestBase
 
         Assert.False(volume.Enabled);
     }
+
+    [Theory]
+    [InlineData("Punch")]
+    [InlineData("Kick")]
+    public void StrikesAfterTheFirstCostNoGarbageAndEachClosesItsVolume(string kind)
+    {
+        var (attack, _, volume, _, _) = Rider(kind);
+        Frame();
+        Seconds(1.1f);
+        attack();
+        Seconds(1.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            attack();
+            if (!volume.Enabled) throw new Xunit.Sdk.XunitException($"strike {i} did not open the volume");
+            Seconds(0.8f);
+            if (volume.Enabled) throw new Xunit.Sdk.XunitException($"strike {i} left the volume open");
+            Seconds(0.3f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,0 +1,45 @@
+using System.Collections;
+
+namespace ThrottleBrawl.Engine.Core;
+
+/// <summary>
+/// A routine of one wait and then one action, for something a behaviour starts again and again
+/// (a button's window, a traffic wave). Each start runs exactly like a fresh
+/// <c>yield return wait; then();</c> routine, but reuses a finished run, so it costs no garbage;
+/// runs that overlap each get their own. Copies of a behaviour share field values, so make one per
+/// owner (check <see cref="Owner"/>).
+/// </summary>
+public sealed class WaitThenRoutine(Behaviour owner, object? wait, Action then)
+{
+    private readonly List<Routine> _runs = new(2);
+
+    public Behaviour Owner { get; } = owner;
+
+    public Routine Start()
+    {
+        foreach (var run in _runs)
+            if (Owner.RestartCoroutine(run)) return run;
+        var fresh = Owner.StartCoroutine(new Body(wait, then));
+        _runs.Add(fresh);
+        return fresh;
+    }
+
+    private sealed class Body(object? wait, Action then) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => _step == 1 ? wait : null;
+
+        public bool MoveNext()
+        {
+            switch (++_step)
+            {
+                case 1: return true;
+                case 2: then(); return false;
+                default: _step = 3; return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+}
