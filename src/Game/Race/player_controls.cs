@@ -113,6 +113,7 @@ public class player_controls : Behaviour
     private bool _padFire;
 
     private static readonly WaitForSeconds KnockBack = new(1f);
+    private static readonly WaitForSeconds BlinkTime = new(1.5f);
 
     protected override void Awake()
     {
@@ -614,7 +615,7 @@ public class player_controls : Behaviour
             car.SendMessage("give_me_path", SendMessageOptions.DontRequireReceiver);
             player_speed = 12f;
             if (Exists(Slider)) Slider.FillAmount = 0f;
-            StartCoroutine(Now_Blink(1.5f));
+            start_Now_Blink();
         }
         else
         {
@@ -622,7 +623,7 @@ public class player_controls : Behaviour
             player_speed = 12f;
             flag_collided = true;
             sound?.bikeerResponse();
-            StartCoroutine(reset_player());
+            start_reset_player();
         }
         if (Exists(Slow_Enim)) Slow_Enim.SendMessage("I_Am_Hit_Slow_Down", SendMessageOptions.DontRequireReceiver);
     }
@@ -644,9 +645,23 @@ public class player_controls : Behaviour
         player_speed = 5f;
     }
 
-    private IEnumerator Now_Blink(float seconds)
+    // The crash routines: a wait, then the step. Their runs are reused, so a crash costs no garbage.
+    private WaitThenRoutine? _nowBlink, _resetPlayer;
+
+    private void start_Now_Blink()
     {
-        yield return new WaitForSeconds(seconds);
+        if (_nowBlink is null || !ReferenceEquals(_nowBlink.Owner, this)) _nowBlink = new WaitThenRoutine(this, BlinkTime, Now_Blink);
+        _nowBlink.Start();
+    }
+
+    private void start_reset_player()
+    {
+        if (_resetPlayer is null || !ReferenceEquals(_resetPlayer.Owner, this)) _resetPlayer = new WaitThenRoutine(this, KnockBack, reset_player);
+        _resetPlayer.Start();
+    }
+
+    private void Now_Blink()
+    {
         if (Exists(_riderAnim))
         {
             var loop = _riderAnim["drive_loop"];
@@ -655,12 +670,11 @@ public class player_controls : Behaviour
         }
         flag_collided = true;
         if (Exists(Slider)) Slider.FillAmount = 1f;
-        StartCoroutine(reset_player());
+        start_reset_player();
     }
 
-    private IEnumerator reset_player()
+    private void reset_player()
     {
-        yield return KnockBack;
         flag_collided = false;
         if (Exists(_riderAnim)) _riderAnim.Play("drive_loop");
         if (Exists(child)) child.SetActive(true);
