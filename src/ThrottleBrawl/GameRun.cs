@@ -40,9 +40,30 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             host.AddInjector(pilot.Feed);
         }
         ApplyPresets();
+        WarmUpCode();
         host.Start();
         host.Run();
         return host.ScriptFailures > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The window compiles the game's code in the background while the first scene shows, so no
+    /// race frame waits for the compiler; a headless benchmark does the same before its first frame.
+    /// Other headless runs (tests, scripts) start at once.
+    /// </summary>
+    private void WarmUpCode()
+    {
+        var code = new[] { typeof(GameRun).Assembly, typeof(GameStatics).Assembly, typeof(GameHost).Assembly };
+        if (!cli.Headless)
+        {
+            _ = Task.Run(() => CodeWarmup.Compile([.. code, typeof(Engine.Raylib.RaylibBackend).Assembly]));
+        }
+        else if (cli.Benchmark)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int methods = CodeWarmup.Compile(code);
+            Log.Info($"benchmark: {methods} methods compiled before the first frame in {clock.ElapsedMilliseconds} ms");
+        }
     }
 
     private void PrepareWorld()
