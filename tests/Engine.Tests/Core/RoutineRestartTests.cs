@@ -36,23 +36,14 @@ public class RoutineRestartTests : WorldTest
         public void Reset() => _step = 0;
     }
 
-    private const float Step = 1f / 64f;
-
-    public static TheoryData<string> Waits => ["a frame", "game seconds", "real seconds"];
-
-    private static object? WaitOf(string kind) => kind switch
-    {
-        "game seconds" => new WaitForSeconds(0.25f),
-        "real seconds" => new WaitForSecondsRealtime(0.25f),
-        _ => null,
-    };
+    private const float Step = RoutineWaits.Step;
 
     [Theory]
-    [MemberData(nameof(Waits))]
+    [MemberData(nameof(RoutineWaits.Kinds), MemberType = typeof(RoutineWaits))]
     public void A_restarted_routine_keeps_a_fresh_routines_timing_and_place_among_the_others(string wait)
     {
         var host = new GameObject("host").AddComponent<Host>();
-        var body = new Body(host.Log, WaitOf(wait));
+        var body = new Body(host.Log, RoutineWaits.Of(wait));
         Routine? routine = null;
         int firstFrames = -1;
         for (int round = 0; round < 3; round++)

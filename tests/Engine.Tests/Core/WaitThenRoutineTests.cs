@@ -18,23 +18,14 @@ public class WaitThenRoutineTests : WorldTest
         }
     }
 
-    private const float Step = 1f / 64f;
-
-    public static TheoryData<string> Waits => ["a frame", "game seconds", "real seconds"];
-
-    private static object? WaitOf(string kind) => kind switch
-    {
-        "game seconds" => new WaitForSeconds(0.25f),
-        "real seconds" => new WaitForSecondsRealtime(0.25f),
-        _ => null,
-    };
+    private const float Step = RoutineWaits.Step;
 
     [Theory]
-    [MemberData(nameof(Waits))]
+    [MemberData(nameof(RoutineWaits.Kinds), MemberType = typeof(RoutineWaits))]
     public void Each_start_acts_when_a_plain_routine_started_with_it_would_also_when_runs_overlap(string kind)
     {
         var host = new GameObject("host").AddComponent<Host>();
-        var wait = WaitOf(kind);
+        var wait = RoutineWaits.Of(kind);
         var reused = new WaitThenRoutine(host, wait, () => host.Log.Add($"reused@{Time.FrameCount}"));
 
         for (int round = 0; round < 3; round++)

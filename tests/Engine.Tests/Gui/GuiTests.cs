@@ -10,20 +10,6 @@ public sealed class GuiTests
 {
     private readonly UiHarness _ui = new();
 
-    /// <summary>Runs a test's GUI code as OnGUI.</summary>
-    private sealed class Hud : Behaviour
-    {
-        public Action? Draw;
-        protected override void OnGUI() => Draw?.Invoke();
-    }
-
-    private Hud MakeHud(Action draw)
-    {
-        var hud = new GameObject("InGameGUI").AddComponent<Hud>();
-        hud.Draw = draw;
-        return hud;
-    }
-
     // The button is at (200, 200, 200, 100) in GUI units under a 0.5 scale: (100, 100, 100, 50) on screen.
     [Theory]
     [InlineData(150, 125, 150, 125, true)]
@@ -34,7 +20,7 @@ public sealed class GuiTests
     public void ButtonClicksWhenPressedAndReleasedOverItThroughTheMatrix(float px, float py, float rx, float ry, bool clicks)
     {
         var results = new List<(int Frame, bool Clicked)>();
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             GUI.Matrix = Matrix3x2.CreateScale(0.5f, 0.5f);
             results.Add((Time.FrameCount, GUI.Button(new Rect(200, 200, 200, 100), "Pause")));
@@ -60,7 +46,7 @@ public sealed class GuiTests
             Normal = { BackgroundColor = Color.Blue, TextColor = Color.White },
             Active = { BackgroundColor = Color.Red },
         };
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             GUI.Matrix = Matrix3x2.CreateScale(1.5f, 1.25f);
             GUI.Button(new Rect(100, 100, 200, 80), "Go", style);
@@ -84,7 +70,7 @@ public sealed class GuiTests
     {
         var held = new List<bool>();
         int fires = 0;
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             held.Add(GUI.RepeatButton(new Rect(1000, 600, 200, 150), "Race"));
             if (GUI.Button(new Rect(100, 600, 200, 150), "Fire")) fires++;
@@ -104,7 +90,7 @@ public sealed class GuiTests
     public void TheFirstDrawnOfOverlappingControlsTakesThePress()
     {
         int first = 0, second = 0;
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             if (GUI.Button(new Rect(0, 0, 200, 200), "a")) first++;
             if (GUI.Button(new Rect(100, 100, 200, 200), "b")) second++;
@@ -118,7 +104,7 @@ public sealed class GuiTests
     {
         bool extra = false;
         int clicks = 0;
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             if (extra) GUI.Button(new Rect(0, 0, 50, 50), "new");
             if (GUI.Button(new Rect(300, 300, 100, 100), "kept")) clicks++;
@@ -134,7 +120,7 @@ public sealed class GuiTests
     {
         int clicks = 0;
         bool on = false;
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             GUI.Enabled = false;
             if (GUI.Button(new Rect(0, 0, 100, 100), "off")) clicks++;
@@ -152,7 +138,7 @@ public sealed class GuiTests
     {
         bool on = false;
         var style = new GUIStyle(GUI.Skin.Toggle) { OnNormal = { BackgroundColor = Color.Green } };
-        MakeHud(() => on = GUI.Toggle(new Rect(0, 0, 100, 50), on, "Music", style));
+        GuiHost.Make(() => on = GUI.Toggle(new Rect(0, 0, 100, 50), on, "Music", style));
         _ui.Tap(new Vector2(50, 25));
         Assert.True(on);
         _ui.Frame();
@@ -167,7 +153,7 @@ public sealed class GuiTests
         var skin = new GUISkin { Name = "hud", FontSize = 30 };
         skin.CustomStyles = [new GUIStyle("score") { FontSize = 24, Normal = { TextColor = Color.Yellow } }];
         var seen = new List<Matrix3x2>();
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             seen.Add(GUI.Matrix);
             GUI.Skin = skin;
@@ -201,7 +187,7 @@ public sealed class GuiTests
     public void WrappedLabelsBreakAtSpacesToFitTheWidth()
     {
         var style = new GUIStyle { FontSize = 10, WordWrap = true };
-        MakeHud(() => GUI.Label(new Rect(0, 0, 60, 100), "one two three four", style));
+        GuiHost.Make(() => GUI.Label(new Rect(0, 0, 60, 100), "one two three four", style));
         _ui.Frame();
         // 5.5 units a letter with the headless measure: "one two" is 38.5 wide, "one two three" 71.5,
         // "three four" 55.
@@ -215,7 +201,7 @@ public sealed class GuiTests
     public void DrawTextureScaleModes(ScaleMode mode, float x, float y, float w, float h, float u0, float v0, float u1, float v1)
     {
         var tex = new Texture2D(64, 64);
-        MakeHud(() => GUI.DrawTexture(new Rect(0, 0, 400, 100), tex, mode));
+        GuiHost.Make(() => GUI.DrawTexture(new Rect(0, 0, 400, 100), tex, mode));
         _ui.Frame();
         var cmd = Assert.Single(UiHarness.Commands(DrawKind.Texture));
         Assert.Equal(new Rect(x, y, w, h), cmd.Rect);
@@ -229,8 +215,8 @@ public sealed class GuiTests
         SceneManager.ClearRegistrations();
         try
         {
-            SceneManager.Register("A", _ => MakeHud(() => GUI.Button(new Rect(100, 100, 200, 200), "Play")));
-            SceneManager.Register("B", _ => MakeHud(() => { if (GUI.Button(new Rect(100, 100, 200, 200), "Back")) clicksInB++; }));
+            SceneManager.Register("A", _ => GuiHost.Make(() => GUI.Button(new Rect(100, 100, 200, 200), "Play")));
+            SceneManager.Register("B", _ => GuiHost.Make(() => { if (GUI.Button(new Rect(100, 100, 200, 200), "Back")) clicksInB++; }));
             SceneManager.LoadNow("A");
             _ui.Frame();
             _ui.Down(0, new Vector2(150, 150)); _ui.Frame();

@@ -12,14 +12,6 @@ public sealed class SpanTextTests
 {
     private readonly UiHarness _ui = new();
 
-    private sealed class Hud : Behaviour
-    {
-        public Action? Draw;
-        protected override void OnGUI() => Draw?.Invoke();
-    }
-
-    private static void MakeHud(Action draw) => new GameObject("InGameGUI").AddComponent<Hud>().Draw = draw;
-
     public static TheoryData<string, bool, float> Labels => new()
     {
         // text, word wrap, rectangle width
@@ -37,7 +29,7 @@ public sealed class SpanTextTests
     {
         var style = new GUIStyle("hud") { FontSize = 20, WordWrap = wrap, Alignment = TextAnchor.MiddleRight, Bold = true };
         var buffer = new char[64];
-        MakeHud(() =>
+        GuiHost.Make(() =>
         {
             GUI.Matrix = Matrix3x2.CreateScale(1.5f, 1.25f);
             GUI.Label(new Rect(10, 10, width, 200), text, style);
