@@ -89,7 +89,6 @@ internal sealed unsafe class PostEffects : IDisposable
             Raylib_cs.Raylib.DrawTexturePro(source, full, new Rectangle(0, 0, bw, bh), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndTextureMode();
-
         }
 
         // One pass writes the frame: the trail, smoothed edges and the glow.
