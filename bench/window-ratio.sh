@@ -1,6 +1,8 @@
 #!/bin/sh
-# The game window's fps against the bare raylib program drawing the same race, run in turns so
-# both see the same machine load. Usage: bench/window-ratio.sh [ROUNDS] [game options...]
+# The game window against the bare raylib program drawing the same race, run in turns so both
+# see the same machine load: fps, start-up (process start to the first presented frame) and peak
+# resident memory, each pair's ratio and the medians.
+# Usage: bench/window-ratio.sh [ROUNDS] [game options...]
 # e.g. bench/window-ratio.sh 5 --set Graphics:Effects=full
 set -eu
 cd "$(dirname "$0")/.."
@@ -10,23 +12,34 @@ frames=${FRAMES:-1200}
 race="--level 20 --bike 6"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-dotnet build -c Release src/ThrottleBrawl >/dev/null
-dotnet build -c Release bench/BareRaylib >/dev/null
-game=src/ThrottleBrawl/bin/Release/net10.0/ThrottleBrawl
-bare=bench/BareRaylib/bin/Release/net10.0/ThrottleBrawl.BareRaylib
+game=${GAME:-src/ThrottleBrawl/bin/Release/net10.0/ThrottleBrawl}
+bare=${BARE:-bench/BareRaylib/bin/Release/net10.0/ThrottleBrawl.BareRaylib}
+[ -n "${GAME:-}" ] || dotnet build -c Release src/ThrottleBrawl >/dev/null
+[ -n "${BARE:-}" ] || dotnet build -c Release bench/BareRaylib >/dev/null
 x() { xvfb-run -a -s "-screen 0 1280x800x24" "$@"; }
+# fps, first-frame ms and peak MiB from one run's output
+figures() {
+  sed -n -e 's/^window scene=.* fps=\([0-9.]*\).*/fps \1/p' -e 's/^bare raylib from-game:.* fps=\([0-9.]*\).*/fps \1/p' \
+         -e 's/^startup_ms first_frame=\([0-9]*\).*/start \1/p' -e 's/^rss_peak_mb=\([0-9]*\).*/rss \1/p' "$1" |
+    awk '{ v[$1] = $2 } END { printf "%s %s %s\n", v["fps"], v["start"], v["rss"] }'
+}
 i=1
 while [ "$i" -le "$rounds" ]; do
   rm -f "$work"/prefs.db*
   # shellcheck disable=SC2086
-  g=$(x "$game" --scene level2 $race --autopilot --frames "$frames" --benchmark --set Audio:Enabled=false \
-        --set Window:VSync=false --prefs "$work/prefs.db" "$@" | sed -n 's/^window scene=.* fps=\([0-9.]*\).*/\1/p')
+  x "$game" --scene level2 $race --autopilot --frames "$frames" --benchmark --set Audio:Enabled=false \
+        --set Window:VSync=false --prefs "$work/prefs.db" "$@" > "$work/game.out"
   # shellcheck disable=SC2086
-  b=$(x "$bare" --from-game $race --frames "$frames" | sed -n 's/^bare raylib from-game:.* fps=\([0-9.]*\).*/\1/p')
-  echo "$g $b" | awk -v i="$i" '{ printf "round %d: game %s fps, bare %s fps, ratio %.2f\n", i, $1, $2, $1 / $2 }'
-  echo "$g $b" >> "$work/pairs"
+  x "$bare" --from-game $race --frames "$frames" > "$work/bare.out"
+  g=$(figures "$work/game.out")
+  b=$(figures "$work/bare.out")
+  echo "$g $b" | awk -v i="$i" '{ printf "round %d: fps game %s bare %s ratio %.2f; start-up ms game %s bare %s ratio %.2f; rss MiB game %s bare %s\n", i, $1, $4, $1 / $4, $2, $5, $2 / $5, $3, $6 }'
+  echo "$g $b" >> "$work/rows"
   i=$((i + 1))
 done
-sort -n -k1 "$work/pairs" | awk '{ g[NR] = $1 } END { m = int((NR + 1) / 2); printf "median game %s fps\n", g[m] }'
-sort -n -k2 "$work/pairs" | awk '{ b[NR] = $2 } END { m = int((NR + 1) / 2); printf "median bare %s fps\n", b[m] }'
-awk '{ print $1 / $2 }' "$work/pairs" | sort -n | awk '{ r[NR] = $1 } END { m = int((NR + 1) / 2); printf "median ratio %.2f (%d rounds)\n", r[m], NR }'
+median() { sort -n | awk '{ v[NR] = $1 } END { m = int((NR + 1) / 2); print v[m] }'; }
+echo "median game $(cut -d' ' -f1 "$work/rows" | median) fps, bare $(cut -d' ' -f4 "$work/rows" | median) fps"
+echo "median fps ratio $(awk '{ printf "%.2f\n", $1 / $4 }' "$work/rows" | median) ($rounds rounds)"
+echo "median start-up game $(cut -d' ' -f2 "$work/rows" | median) ms, bare $(cut -d' ' -f5 "$work/rows" | median) ms"
+echo "median start-up ratio $(awk '{ printf "%.2f\n", $2 / $5 }' "$work/rows" | median)"
+echo "median rss_peak game $(cut -d' ' -f3 "$work/rows" | median) MiB, bare $(cut -d' ' -f6 "$work/rows" | median) MiB"

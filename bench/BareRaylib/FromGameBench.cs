@@ -64,13 +64,9 @@ public static unsafe class FromGameBench
         }
         """;
 
-    public static int Run(GameSnapshot snap, int frames, bool vsync, string? screenshot = null)
+    /// <summary>Draws the snapshot in the window the caller opened; the window stays open.</summary>
+    public static int Run(GameSnapshot snap, int frames, string? screenshot = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.InitWindow(1280, 800, "BareRaylib from game");
-        Raylib.SetTargetFPS(0);
-
         var shader = Raylib.LoadShaderFromMemory(Vs, Fs);
         int emissionLoc = Raylib.GetShaderLocation(shader, "emission");
         int unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
@@ -144,7 +140,6 @@ public static unsafe class FromGameBench
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         Raylib.UnloadTexture(white);
         Raylib.UnloadShader(shader);
-        Raylib.CloseWindow();
         return 0;
     }
 

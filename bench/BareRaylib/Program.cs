@@ -4,6 +4,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using ThrottleBrawl.Engine.Hosting;
 
 int frames = 600, objects = 300, texts = 30;
 bool vsync = false, fromGame = false;
@@ -32,11 +33,28 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+StartupClock.Begin();
+StartupClock.Mark("runtime");
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.SetConfigFlags(vsync ? ConfigFlags.VSyncHint : 0);
+Raylib.InitWindow(1280, 800, fromGame ? "BareRaylib from game" : "BareRaylib");
+Raylib.SetTargetFPS(0);
+StartupClock.Mark("window");
+// The yardstick for the game's start-up: a bare window's first presented frame.
+Raylib.BeginDrawing();
+Raylib.ClearBackground(new Color(184, 199, 219, 255));
+Raylib.EndDrawing();
+StartupClock.FirstFrameDone();
+
 if (fromGame)
 {
     // Ten game seconds by default: past the start panel, the race and its HUD under way.
     var snap = ThrottleBrawl.BareRaylib.GameSnapshot.Take(scene, level, bike, warm);
-    return ThrottleBrawl.BareRaylib.FromGameBench.Run(snap, frames, vsync, screenshot);
+    int code = ThrottleBrawl.BareRaylib.FromGameBench.Run(snap, frames, screenshot);
+    Console.WriteLine(StartupClock.Report());
+    Console.WriteLine(StartupClock.MemoryReport());
+    Raylib.CloseWindow();
+    return code;
 }
 
 const string vs = """
@@ -70,11 +88,6 @@ const string fs = """
         finalColor = vec4(mix(c, vec3(0.72, 0.78, 0.86), f), 1.0);
     }
     """;
-
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(vsync ? ConfigFlags.VSyncHint : 0);
-Raylib.InitWindow(1280, 800, "BareRaylib");
-Raylib.SetTargetFPS(0);
 
 var shader = Raylib.LoadShaderFromMemory(vs, fs);
 int toLightLoc = Raylib.GetShaderLocation(shader, "toLight");
@@ -137,6 +150,9 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
 double seconds = sw.Elapsed.TotalSeconds - firstFrameDone;
 int measured = Math.Max(1, frames - 1);
 Console.WriteLine($"bare raylib: {frames} frames, {objects} objects, {texts} texts: {measured / seconds:F1} fps ({seconds * 1000.0 / measured:F2} ms/frame)");
+
+Console.WriteLine(StartupClock.Report());
+Console.WriteLine(StartupClock.MemoryReport());
 
 foreach (var m in meshes) Raylib.UnloadMesh(m);
 Raylib.UnloadMesh(ground);

@@ -11,6 +11,8 @@ public static class App
 {
     public static int Execute(string[] args, TextWriter output, TextWriter error)
     {
+        StartupClock.Begin();
+        StartupClock.Mark("runtime");
         if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], output, error);
 
         CommandLine cli;
@@ -51,6 +53,7 @@ public static class App
             AppSettings settings;
             try { settings = AppSettings.Load(cli.SettingsFile, cli.Settings); }
             catch (UsageException e) { error.WriteLine($"ThrottleBrawl: {e.Message}"); return 2; }
+            StartupClock.Mark("settings");
 
             return Run(cli, script, settings);
         }
@@ -65,6 +68,7 @@ public static class App
     private static int Run(CommandLine cli, InputScript? script, AppSettings settings)
     {
         var store = new PrefsStore(cli.PrefsPath ?? PrefsStore.DefaultPath());
+        StartupClock.Mark("store");
         try
         {
             var run = new GameRun(cli, script, settings, store);

@@ -22,6 +22,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
 
         using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
+        StartupClock.Mark("window");
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -41,7 +42,9 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
         ApplyPresets();
         WarmUpCode();
+        StartupClock.Mark("warmup");
         host.Start();
+        StartupClock.Mark("scene");
         host.Run();
         return host.ScriptFailures > 0 ? 1 : 0;
     }

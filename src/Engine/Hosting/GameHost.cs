@@ -63,6 +63,8 @@ public sealed class GameHost
             // Only frames of the scene the run started in count, so a race is not averaged with the menu after it.
             BenchmarkReport = _stats.Report($"{(_options.Headless ? "headless" : "window")} scene={_benchScene}", _options.Headless ? null : fps);
             Console.WriteLine(BenchmarkReport);
+            Console.WriteLine(StartupClock.Report());
+            Console.WriteLine(StartupClock.MemoryReport());
         }
     }
 
@@ -83,6 +85,8 @@ public sealed class GameHost
         _backend.Render(World.Current, Frame2D.Current);
         if (measure && !_options.Headless) _stats.End();
 
+        // The window has shown (or headless has finished) its first frame: start-up ends here.
+        if (FramesRun == 0) StartupClock.FirstFrameDone();
         FramesRun++;
         _elapsed += dt;
         if (_options.ScreenshotPath is { } shot && FramesRun == _options.ScreenshotFrame)
