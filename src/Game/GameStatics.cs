@@ -12,7 +12,7 @@ public static class GameStatics
     {
         SingletonManager.ResetStatics();
         StoreManager.ResetStatics();
-        Menus.SoundController.ResetStatics();
+        Audio.SoundController.ResetStatics();
         Garage.BikeSelectionUI1.ResetStatics();
         World.close_call_trigger.ResetStatics();
         World.rocket.ResetStatics();

@@ -1,7 +1,7 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Garage;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 
 namespace ThrottleBrawl.Career;

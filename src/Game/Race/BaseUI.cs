@@ -1,6 +1,6 @@
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 
 namespace ThrottleBrawl.Race;
 

@@ -3,7 +3,7 @@ using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
 namespace ThrottleBrawl.Race;

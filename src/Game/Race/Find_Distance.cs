@@ -4,7 +4,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.World;
 
 namespace ThrottleBrawl.Race;

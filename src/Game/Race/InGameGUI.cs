@@ -7,7 +7,7 @@ using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 
 namespace ThrottleBrawl.Race;
 

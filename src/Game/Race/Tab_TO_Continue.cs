@@ -2,7 +2,7 @@ using System.Globalization;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
 namespace ThrottleBrawl.Race;

@@ -7,7 +7,7 @@ using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 using Missile = ThrottleBrawl.World.rocket;
 

@@ -6,7 +6,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Gui;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 using static ThrottleBrawl.Scenes.UiBits;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;

@@ -38,7 +38,7 @@ public static class TitleScene
             .Build("title-bike");
         bike.Transform.Position = new Vector3(30f, 0f, 2f);
 
-        if (!Menus.SoundController.isCreated) Content.SoundPrefabs.CreateSoundController();
+        if (!Audio.SoundController.isCreated) Content.SoundPrefabs.CreateSoundController();
 
         var title = new GameObject("title");
         title.AddComponent<TitleCard>();

@@ -1,6 +1,7 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Menus;
 
 namespace ThrottleBrawl.World;

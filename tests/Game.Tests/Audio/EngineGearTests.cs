@@ -2,7 +2,7 @@ using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 
 namespace ThrottleBrawl.Game.Tests.Audio;

@@ -3,7 +3,7 @@ using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 
 namespace ThrottleBrawl.Game.Tests.Audio;

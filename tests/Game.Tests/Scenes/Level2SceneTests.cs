@@ -4,7 +4,7 @@ using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.World;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;

@@ -1,5 +1,6 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.World;
 

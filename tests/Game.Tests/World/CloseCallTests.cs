@@ -2,7 +2,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.World;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 

@@ -2,7 +2,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.World;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;

@@ -1,6 +1,6 @@
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Menus;
+using ThrottleBrawl.Audio;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 
 namespace ThrottleBrawl.Content;

@@ -3,7 +3,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Race;
 
-namespace ThrottleBrawl.Menus;
+namespace ThrottleBrawl.Audio;
 
 /// <summary>
 /// The bike's own engine sound: turns the bike's speed into four gears and bends the pitch

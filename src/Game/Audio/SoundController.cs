@@ -2,7 +2,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 
-namespace ThrottleBrawl.Menus;
+namespace ThrottleBrawl.Audio;
 
 /// <summary>
 /// The game's one persistent sound component: menu, intro and race music on its own audio source,

@@ -1,7 +1,7 @@
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 
-namespace ThrottleBrawl.Menus;
+namespace ThrottleBrawl.Audio;
 
 /// <summary>
 /// The race camera's effects: answers the by-name sound messages of the race with one-shots on
