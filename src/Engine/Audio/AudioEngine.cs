@@ -110,6 +110,15 @@ public static class AudioEngine
         SourceList.Remove(s);
     }
 
+    /// <summary>
+    /// A clip is about to sound: with a device, its samples are asked for at once (off the main
+    /// thread). Without one nothing is made; the mixer only needs the clip's length.
+    /// </summary>
+    internal static void WillSound(AudioClip clip)
+    {
+        if (Output is not null && !clip.IsReady) clip.PrepareInBackground();
+    }
+
     internal static void Record(in AudioEvent e) => PlayedEvents.Add(e);
 
     internal static void StartOneShot(AudioClip clip, AudioSource? owner, float gain)

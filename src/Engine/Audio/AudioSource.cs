@@ -91,6 +91,7 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"AudioSource on \"{ObjectName}\": Play with no clip");
             return;
         }
+        AudioEngine.WillSound(_clip);
         Playing = true;
         Paused = false;
         Position = 0;
@@ -129,6 +130,7 @@ public sealed class AudioSource : Behaviour
         }
         if (!CanSound()) return;
         float gain = float.IsNaN(volumeScale) || volumeScale < 0f ? 0f : volumeScale;
+        AudioEngine.WillSound(clip);
         AudioEngine.StartOneShot(clip, this, gain);
         AudioEngine.Record(new AudioEvent(clip.Name, ObjectName, AudioEventKind.OneShot, false, gain, Core.Time.FrameCount));
     }
@@ -145,6 +147,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         float gain = float.IsNaN(volume) ? 0f : Mathf.Clamp01(volume);
+        AudioEngine.WillSound(clip);
         AudioEngine.StartOneShot(clip, null, gain);
         AudioEngine.Record(new AudioEvent(clip.Name, AudioEngine.PointSourceName, AudioEventKind.AtPoint, false, gain, Core.Time.FrameCount));
     }

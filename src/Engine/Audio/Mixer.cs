@@ -5,7 +5,7 @@ namespace ThrottleBrawl.Engine.Audio;
 /// <summary>
 /// Mixes every playing voice into the output once a frame, at the end of the frame. Without an
 /// output it only advances positions by the frame's real time, so clips still end on time.
-/// Voices are resampled with linear interpolation (pitch and clip rate), summed in mono, scaled
+/// Voices are resampled with linear interpolation (pitch and clip rate) from their 16-bit samples, summed in mono, scaled
 /// by the listener's volume and soft clipped. Buffers are kept, so a steady frame allocates nothing.
 /// </summary>
 public sealed class Mixer : IFrameSystem
@@ -73,21 +73,24 @@ public sealed class Mixer : IFrameSystem
             for (int i = 0; i < sources.Count; i++)
             {
                 var s = sources[i];
-                if (!s.Playing || s.Paused || s.Clip is null) continue;
-                double step = (double)s.Pitch * s.Clip.SampleRate / rate;
+                if (!s.Playing || s.Paused || s.Clip is not { } clip) continue;
+                // A clip still being made holds its place: it starts from its beginning once ready.
+                if (clip.Pcm is not { } pcm) { clip.PrepareInBackground(); continue; }
+                double step = (double)s.Pitch * clip.SampleRate / rate;
                 float gain = s.Mute ? 0f : s.Volume;
-                if (MixVoice(mono, s.Clip.Data, ref s.Position, step, s.Loop, gain)) EndOwnClip(s);
+                if (MixVoice(mono, pcm, ref s.Position, step, s.Loop, gain)) EndOwnClip(s);
             }
             var voices = AudioEngine.Voices;
             for (int i = AudioEngine.VoiceCount - 1; i >= 0; i--)
             {
                 ref var v = ref voices[i];
                 if (v.Paused) continue;
+                if (v.Clip.Pcm is not { } pcm) { v.Clip.PrepareInBackground(); continue; }
                 var owner = v.Owner;
                 float pitch = owner?.Pitch ?? 1f;
                 float gain = owner is null ? v.Gain : owner.Mute ? 0f : owner.Volume * v.Gain;
                 double step = (double)pitch * v.Clip.SampleRate / rate;
-                if (MixVoice(mono, v.Clip.Data, ref v.Position, step, false, gain)) AudioEngine.RemoveVoiceAt(i);
+                if (MixVoice(mono, pcm, ref v.Position, step, false, gain)) AudioEngine.RemoveVoiceAt(i);
             }
         }
         float master = AudioListener.Volume;
@@ -142,11 +145,12 @@ public sealed class Mixer : IFrameSystem
     /// first again when looping (so the wrap is seamless) and silence otherwise.
     /// Returns true when a non-looping voice ran out.
     /// </summary>
-    internal static bool MixVoice(Span<float> bus, float[] data, ref double position, double step, bool loop, float gain)
+    internal static bool MixVoice(Span<float> bus, short[] data, ref double position, double step, bool loop, float gain)
     {
         int length = data.Length;
         if (length == 0) return true;
         if (gain == 0f) return Skip(length, ref position, step * bus.Length, loop);
+        gain /= AudioClip.FullScale;
         double pos = position;
         for (int i = 0; i < bus.Length; i++)
         {
@@ -154,7 +158,7 @@ public sealed class Mixer : IFrameSystem
             float frac = (float)(pos - idx);
             float a = data[idx];
             int next = idx + 1;
-            float b = next < length ? data[next] : loop ? data[0] : 0f;
+            float b = next < length ? data[next] : loop ? data[0] : 0;
             bus[i] += (a + (b - a) * frac) * gain;
             pos += step;
             if (pos >= length)

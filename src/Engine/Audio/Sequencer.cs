@@ -72,13 +72,19 @@ public static class Sequencer
     /// <summary>Renders notes until the last tail has died away.</summary>
     public static float[] Render(ReadOnlySpan<Note> notes, Instrument instrument, float bpm, int sampleRate)
     {
+        var buf = new float[RenderLength(notes, instrument, bpm, sampleRate)];
+        RenderInto(buf, notes, instrument, bpm, sampleRate, wrap: false);
+        return buf;
+    }
+
+    /// <summary>How many samples Render gives for these notes, without rendering them.</summary>
+    public static int RenderLength(ReadOnlySpan<Note> notes, Instrument instrument, float bpm, int sampleRate)
+    {
         float spb = SecondsPerBeat(bpm);
         float end = 0f;
         foreach (var n in notes)
             end = Math.Max(end, n.Beat * spb + instrument.Envelope.Length(n.Beats * spb) + MinRelease);
-        var buf = new float[Synth.SampleCount(end, sampleRate)];
-        RenderInto(buf, notes, instrument, bpm, sampleRate, wrap: false);
-        return buf;
+        return Synth.SampleCount(end, sampleRate);
     }
 
     /// <summary>Renders a loop exactly loopBeats long; what rings past the end sounds again at the start.</summary>

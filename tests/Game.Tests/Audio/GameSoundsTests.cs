@@ -28,19 +28,21 @@ public class GameSoundsTests
 
         Assert.Equal(name, clip.Name);
         Assert.True(clip.SampleCount > 0);
-        float peak = Synth.Peak(clip.Samples);
+        var samples = clip.GetSamples();
+        float peak = Synth.Peak(samples);
         Assert.True(peak <= 1f, $"{name} peaks at {peak}");
         if (name != GameSounds.SilenceName) Assert.True(peak > 0.3f, $"{name} is nearly silent ({peak})");
         else Assert.Equal(0f, peak);
-        // Non-finite samples would have been replaced with a logged error.
-        Assert.DoesNotContain(Log.Lines, l => l.Contains("non-finite"));
+        // Non-finite samples, a failing recipe or a length other than the declared one are logged.
+        Assert.DoesNotContain(Log.Lines, l => l.Contains($"AudioClip \"{name}\""));
+        Assert.Equal(clip.SampleCount, samples.Length);
     }
 
     [Theory]
     [MemberData(nameof(LoopNames))]
     public void LoopsWrapWithoutAClick(string name)
     {
-        var s = GameSounds.Get(name).Samples;
+        var s = GameSounds.Get(name).GetSamples();
         var steps = new float[s.Length - 1];
         for (int i = 1; i < s.Length; i++) steps[i - 1] = MathF.Abs(s[i] - s[i - 1]);
         Array.Sort(steps);
@@ -54,7 +56,7 @@ public class GameSoundsTests
     [MemberData(nameof(OneShotNames))]
     public void OneShotsStartAndEndInSilence(string name)
     {
-        var s = GameSounds.Get(name).Samples;
+        var s = GameSounds.Get(name).GetSamples();
 
         Assert.True(MathF.Abs(s[0]) < 0.02f, $"{name} starts at {s[0]}");
         Assert.True(MathF.Abs(s[^1]) < 0.02f, $"{name} ends at {s[^1]}");
@@ -98,8 +100,10 @@ public class GameSoundsTests
     public void ClipsAreMadeOnceAndKept()
     {
         var first = GameSounds.Get(GameSounds.HornName);
+        var samples = first.GetSamples();
 
         Assert.True(GameSounds.IsMade(GameSounds.HornName));
         Assert.Same(first, GameSounds.Horn);
+        Assert.Equal(samples, GameSounds.Horn.GetSamples());
     }
 }

@@ -3,9 +3,10 @@ using ThrottleBrawl.Engine.Audio;
 namespace ThrottleBrawl.Content;
 
 /// <summary>
-/// Every sound of the game, synthesized in code. Each clip is made the first time it is asked
-/// for and then kept, so a run that never plays a sound pays almost nothing. The clip names are
-/// what the record of played sounds shows.
+/// Every sound of the game, synthesized in code. The clips exist from the start with their
+/// lengths; their samples are made the first time a sound device needs them, or ahead of that in
+/// the background, and then kept. A run without sound makes none. The clip names are what the
+/// record of played sounds shows.
 /// </summary>
 public static class GameSounds
 {
@@ -53,47 +54,61 @@ public static class GameSounds
     public const string DriverOiName = "voice_driver_oi";
     public const string DriverArghName = "voice_driver_argh";
 
-    private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new()
+    // Each clip's length is declared beside its recipe, so the clip exists (and plays, ends and
+    // loops on time without a sound device) before its samples are made.
+    private static readonly Dictionary<string, AudioClip> Clips = new()
     {
-        [MenuMusicName] = Make(MenuMusicName, MusicLoops.Menu),
-        [IntroMusicName] = Make(IntroMusicName, MusicLoops.Intro),
-        [RaceMusicName] = Make(RaceMusicName, MusicLoops.Race),
-        [WinJingleName] = Make(WinJingleName, Jingles.Win),
-        [LoseJingleName] = Make(LoseJingleName, Jingles.Lose),
-        [EngineIdleName] = Make(EngineIdleName, EngineLoops.Idle),
-        [EngineAccelerateName] = Make(EngineAccelerateName, EngineLoops.Accelerate),
-        [EngineReleaseName] = Make(EngineReleaseName, EngineLoops.Release),
-        [EngineBrakeName] = Make(EngineBrakeName, EngineLoops.Brake),
-        [EngineHighRevName] = Make(EngineHighRevName, EngineLoops.HighRev),
-        [BrakeScreechName] = Make(BrakeScreechName, EffectSounds.BrakeScreech),
-        [PunchName] = Make(PunchName, EffectSounds.Punch),
-        [KickName] = Make(KickName, EffectSounds.Kick),
-        [BatName] = Make(BatName, EffectSounds.Bat),
-        [CrashName] = Make(CrashName, EffectSounds.Crash),
-        [RiderKnockedOffName] = Make(RiderKnockedOffName, EffectSounds.RiderKnockedOff),
-        [ExplosionName] = Make(ExplosionName, EffectSounds.Explosion),
-        [NitroName] = Make(NitroName, EffectSounds.NitroWhoosh),
-        [CloseCallName] = Make(CloseCallName, EffectSounds.CloseCallWhoosh),
-        [MissileFireName] = Make(MissileFireName, EffectSounds.MissileFire),
-        [MissileNoAvailName] = Make(MissileNoAvailName, EffectSounds.MissileNoAvail),
-        [EdgeScrapeName] = Make(EdgeScrapeName, EffectSounds.EdgeScrape),
-        [GearUpName] = Make(GearUpName, () => EffectSounds.GearChange(up: true)),
-        [GearDownName] = Make(GearDownName, () => EffectSounds.GearChange(up: false)),
-        [HornName] = Make(HornName, EffectSounds.Horn),
-        [ClickName] = Make(ClickName, UiSounds.Click),
-        [CoinName] = Make(CoinName, UiSounds.Coin),
-        [PurchaseName] = Make(PurchaseName, UiSounds.Purchase),
-        [SilencerName] = Make(SilencerName, UiSounds.SilencerBar),
-        [SilenceName] = Make(SilenceName, UiSounds.Silence),
-        [RiderWhoaName] = Make(RiderWhoaName, VoiceLines.RiderWhoa),
-        [RiderYeahName] = Make(RiderYeahName, VoiceLines.RiderYeah),
-        [RiderHeyName] = Make(RiderHeyName, VoiceLines.RiderHey),
-        [RiderHahaName] = Make(RiderHahaName, VoiceLines.RiderHaha),
-        [RiderOofName] = Make(RiderOofName, VoiceLines.RiderOof),
-        [DriverHeyName] = Make(DriverHeyName, VoiceLines.DriverHey),
-        [DriverOiName] = Make(DriverOiName, VoiceLines.DriverOi),
-        [DriverArghName] = Make(DriverArghName, VoiceLines.DriverArgh),
+        [MenuMusicName] = Make(MenuMusicName, MusicLoops.MenuLength, MusicLoops.Menu),
+        [IntroMusicName] = Make(IntroMusicName, MusicLoops.IntroLength, MusicLoops.Intro),
+        [RaceMusicName] = Make(RaceMusicName, MusicLoops.RaceLength, MusicLoops.Race),
+        [WinJingleName] = Make(WinJingleName, Jingles.WinLength(), Jingles.Win),
+        [LoseJingleName] = Make(LoseJingleName, Jingles.LoseLength(), Jingles.Lose),
+        [EngineIdleName] = Make(EngineIdleName, N(1.5f), EngineLoops.Idle),
+        [EngineAccelerateName] = Make(EngineAccelerateName, N(1.2f), EngineLoops.Accelerate),
+        [EngineReleaseName] = Make(EngineReleaseName, N(1.2f), EngineLoops.Release),
+        [EngineBrakeName] = Make(EngineBrakeName, N(1.2f), EngineLoops.Brake),
+        [EngineHighRevName] = Make(EngineHighRevName, N(1.0f), EngineLoops.HighRev),
+        [BrakeScreechName] = Make(BrakeScreechName, N(1.1f), EffectSounds.BrakeScreech),
+        [PunchName] = Make(PunchName, N(0.22f), EffectSounds.Punch),
+        [KickName] = Make(KickName, N(0.3f), EffectSounds.Kick),
+        [BatName] = Make(BatName, N(0.2f), EffectSounds.Bat),
+        [CrashName] = Make(CrashName, N(1.4f), EffectSounds.Crash),
+        [RiderKnockedOffName] = Make(RiderKnockedOffName, N(1.1f), EffectSounds.RiderKnockedOff),
+        [ExplosionName] = Make(ExplosionName, N(2.4f), EffectSounds.Explosion),
+        [NitroName] = Make(NitroName, N(1.3f), EffectSounds.NitroWhoosh),
+        [CloseCallName] = Make(CloseCallName, N(0.7f), EffectSounds.CloseCallWhoosh),
+        [MissileFireName] = Make(MissileFireName, N(1.2f), EffectSounds.MissileFire),
+        [MissileNoAvailName] = Make(MissileNoAvailName, 2 * N(0.13f) + N(0.06f) + N(0.02f), EffectSounds.MissileNoAvail),
+        [EdgeScrapeName] = Make(EdgeScrapeName, N(0.8f), EffectSounds.EdgeScrape),
+        [GearUpName] = Make(GearUpName, N(0.14f), () => EffectSounds.GearChange(up: true)),
+        [GearDownName] = Make(GearDownName, N(0.14f), () => EffectSounds.GearChange(up: false)),
+        [HornName] = Make(HornName, N(0.6f), EffectSounds.Horn),
+        [ClickName] = Make(ClickName, N(0.04f), UiSounds.Click),
+        [CoinName] = Make(CoinName, N(0.07f) + N(0.42f), UiSounds.Coin),
+        [PurchaseName] = Make(PurchaseName, UiSounds.PurchaseLength(), UiSounds.Purchase),
+        [SilencerName] = Make(SilencerName, N(0.35f), UiSounds.SilencerBar),
+        [SilenceName] = Make(SilenceName, N(0.05f), UiSounds.Silence),
+        [RiderWhoaName] = Make(RiderWhoaName, N(0.6f), VoiceLines.RiderWhoa),
+        [RiderYeahName] = Make(RiderYeahName, N(0.5f), VoiceLines.RiderYeah),
+        [RiderHeyName] = Make(RiderHeyName, N(0.38f), VoiceLines.RiderHey),
+        [RiderHahaName] = Make(RiderHahaName, N(0.17f) + N(0.05f) + N(0.22f), VoiceLines.RiderHaha),
+        [RiderOofName] = Make(RiderOofName, N(0.26f), VoiceLines.RiderOof),
+        [DriverHeyName] = Make(DriverHeyName, N(0.45f), VoiceLines.DriverHey),
+        [DriverOiName] = Make(DriverOiName, N(0.5f), VoiceLines.DriverOi),
+        [DriverArghName] = Make(DriverArghName, N(0.65f), VoiceLines.DriverArgh),
     };
+
+    /// <summary>
+    /// The order the background maker follows: what the first screens play, then the race's loops
+    /// and effects, then the rest.
+    /// </summary>
+    private static readonly string[] BackgroundOrder =
+    [
+        MenuMusicName, ClickName, SilenceName, EngineIdleName, EngineAccelerateName, EngineReleaseName, EngineBrakeName,
+        EngineHighRevName, RaceMusicName, CoinName, NitroName, CloseCallName, GearUpName,
+    ];
+
+    private static int _backgroundStarted;
 
     /// <summary>Clips meant to loop (music and engines); the rest play once.</summary>
     public static readonly IReadOnlyList<string> LoopNames =
@@ -111,19 +126,43 @@ public static class GameSounds
     /// <summary>Every clip name, in a fixed order.</summary>
     public static IReadOnlyCollection<string> Names => Clips.Keys;
 
-    /// <summary>The clip of that name, made on first use. Unknown names are logged and give the silent clip.</summary>
+    /// <summary>
+    /// The clip of that name. Its samples are made when first needed (a sound device playing it, or
+    /// a reader of its samples). Unknown names are logged and give the silent clip.
+    /// </summary>
     public static AudioClip Get(string name)
     {
-        if (Clips.TryGetValue(name, out var clip)) return clip.Value;
+        if (Clips.TryGetValue(name, out var clip)) return clip;
         Engine.Core.Log.Error($"GameSounds: no sound named \"{name}\"");
-        return Clips[SilenceName].Value;
+        return Clips[SilenceName];
     }
 
-    /// <summary>Whether that clip has been made already (tests and start-up checks).</summary>
-    public static bool IsMade(string name) => Clips.TryGetValue(name, out var clip) && clip.IsValueCreated;
+    /// <summary>Whether that clip's samples have been made already (tests and start-up checks).</summary>
+    public static bool IsMade(string name) => Clips.TryGetValue(name, out var clip) && clip.IsReady;
 
-    /// <summary>Makes every clip now, spread over the cores, so no sound is made in the middle of a race.</summary>
-    public static void PrepareAll() => Parallel.ForEach(Clips.Values, static c => _ = c.Value);
+    /// <summary>Makes every clip now, spread over the cores.</summary>
+    public static void PrepareAll() => Parallel.ForEach(Clips.Values, static c => c.Prepare());
+
+    /// <summary>
+    /// Makes every clip on one low-priority background thread, the first screens' sounds first, so
+    /// that a sound device finds them ready. Once per process; a clip asked for sooner is made at
+    /// once on its own.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref _backgroundStarted, 1) == 1) return;
+        var thread = new Thread(static () =>
+        {
+            foreach (var name in BackgroundOrder) Clips[name].Prepare();
+            foreach (var clip in Clips.Values) clip.Prepare();
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "sound maker",
+        };
+        thread.Start();
+    }
 
     public static AudioClip MenuMusic => Get(MenuMusicName);
     public static AudioClip IntroMusic => Get(IntroMusicName);
@@ -168,6 +207,8 @@ public static class GameSounds
         return list;
     }
 
-    private static Lazy<AudioClip> Make(string name, Func<float[]> render) =>
-        new(() => SoundShapes.Clip(name, render()), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static int N(float seconds) => SoundShapes.N(seconds);
+
+    private static AudioClip Make(string name, int length, Func<float[]> render) =>
+        AudioClip.Deferred(name, SoundShapes.Rate, length, render);
 }

@@ -37,12 +37,19 @@ internal static class MusicLoops
         Waveform = Waveform.Triangle, Envelope = new(0.25f, 0.4f, 0.8f, 0.5f), Volume = 0.1f, DetuneCents = 9f,
     };
 
+    private const float RaceBpm = 140f, MenuBpm = 128f, IntroBpm = 96f;
+    private const int RaceBars = 8, MenuBars = 8, IntroBars = 4;
+
+    public static int RaceLength => LoopLength(RaceBpm, RaceBars);
+    public static int MenuLength => LoopLength(MenuBpm, MenuBars);
+    public static int IntroLength => LoopLength(IntroBpm, IntroBars);
+
     // ---------------------------------------------------------------- race: driving A minor, 140 BPM
 
     public static float[] Race()
     {
-        const float bpm = 140f;
-        const int bars = 8;
+        const float bpm = RaceBpm;
+        const int bars = RaceBars;
         int[] roots = [45, 41, 48, 43, 45, 41, 43, 40]; // A F C G A F G E
         var lead = new Instrument
         {
@@ -71,8 +78,8 @@ internal static class MusicLoops
 
     public static float[] Menu()
     {
-        const float bpm = 128f;
-        const int bars = 8;
+        const float bpm = MenuBpm;
+        const int bars = MenuBars;
         int[] roots = [48, 43, 45, 41, 48, 43, 45, 41]; // C G Am F
         var lead = new Instrument
         {
@@ -100,8 +107,8 @@ internal static class MusicLoops
 
     public static float[] Intro()
     {
-        const float bpm = 96f;
-        const int bars = 4;
+        const float bpm = IntroBpm;
+        const int bars = IntroBars;
         int[] roots = [38, 46, 48, 45]; // Dm Bb C A
         var lead = new Instrument
         {
@@ -128,10 +135,12 @@ internal static class MusicLoops
 
     // ---------------------------------------------------------------- helpers
 
+    private static int LoopLength(float bpm, int bars) => Synth.SampleCount(bars * 4 * Sequencer.SecondsPerBeat(bpm), SoundShapes.Rate);
+
     private static float[] Render(float bpm, int bars, params (Note[] Notes, Instrument Voice)[] parts)
     {
         int rate = SoundShapes.Rate;
-        var buf = new float[Synth.SampleCount(bars * 4 * Sequencer.SecondsPerBeat(bpm), rate)];
+        var buf = new float[LoopLength(bpm, bars)];
         foreach (var (notes, voice) in parts) Sequencer.RenderInto(buf, notes, voice, bpm, rate, wrap: true);
         Synth.Saturate(buf, 1.2f);
         Synth.Normalize(buf, 0.7f);

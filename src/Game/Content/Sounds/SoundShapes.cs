@@ -13,8 +13,6 @@ internal static class SoundShapes
 
     public static int N(float seconds) => Synth.SampleCount(seconds, Rate);
 
-    public static AudioClip Clip(string name, float[] samples) => AudioClip.Create(name, Rate, samples);
-
     /// <summary>A sine that falls in pitch and dies away: the body of kicks, thuds and booms.</summary>
     public static float[] Thump(float fromHz, float toHz, float seconds, float halfLife)
     {

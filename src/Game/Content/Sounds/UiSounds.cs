@@ -28,14 +28,24 @@ internal static class UiSounds
         return SoundShapes.Finish(s, 0.6f);
     }
 
+    private static readonly Instrument PurchaseLead = new()
+    {
+        Waveform = Waveform.Square, Envelope = new(0.003f, 0.08f, 0.4f, 0.15f), Volume = 0.3f, LowPassHz = 5000f,
+    };
+    private const string PurchaseNotes = "C6 E6 G6 C7 - -";
+    private const float PurchaseBpm = 180f;
+    private const float ShineAt = 0.24f, ShineSeconds = 0.9f;
+
+    public static int PurchaseLength() =>
+        Math.Max(Sequencer.RenderLength(Sequencer.Steps(PurchaseNotes, 0.25f), PurchaseLead, PurchaseBpm, Rate),
+            SoundShapes.N(ShineAt) + SoundShapes.N(ShineSeconds));
+
     /// <summary>A quick rising arpeggio with a shimmer: something bought or used.</summary>
     public static float[] Purchase()
     {
-        var lead = new Instrument { Waveform = Waveform.Square, Envelope = new(0.003f, 0.08f, 0.4f, 0.15f), Volume = 0.3f, LowPassHz = 5000f };
-        var notes = Sequencer.Steps("C6 E6 G6 C7 - -", 0.25f);
-        var b = Sequencer.Render(notes, lead, 180f, Rate);
-        var shine = SoundShapes.Ring(0.9f, 0.25f, 2093f, 3136f, 4186f);
-        int at = SoundShapes.N(0.24f);
+        var b = Sequencer.Render(Sequencer.Steps(PurchaseNotes, 0.25f), PurchaseLead, PurchaseBpm, Rate);
+        var shine = SoundShapes.Ring(ShineSeconds, 0.25f, 2093f, 3136f, 4186f);
+        int at = SoundShapes.N(ShineAt);
         var mix = new float[Math.Max(b.Length, at + shine.Length)];
         Synth.MixInto(mix, b);
         Synth.MixInto(mix, shine, 0.2f, at);
