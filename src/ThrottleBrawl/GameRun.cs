@@ -22,7 +22,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
 
         using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
-        StartupClock.Mark("window");
+        StartupClock.Mark(cli.Headless ? "backend" : "window_rest");
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -33,6 +33,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             ScreenshotFrame = cli.AtFrame,
             Benchmark = cli.Benchmark,
             Headless = cli.Headless,
+            AfterFirstFrame = AfterFirstFrame,
         };
         var host = new GameHost(backend, options);
         if (cli.Autopilot)
@@ -41,7 +42,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             host.AddInjector(pilot.Feed);
         }
         ApplyPresets();
-        WarmUpCode();
+        if (cli.Headless && cli.Benchmark) WarmUpCodeNow();
         StartupClock.Mark("warmup");
         host.Start();
         StartupClock.Mark("scene");
@@ -50,23 +51,26 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
     }
 
     /// <summary>
-    /// The window compiles the game's code in the background while the first scene shows, so no
-    /// race frame waits for the compiler; a headless benchmark does the same before its first frame.
-    /// Other headless runs (tests, scripts) start at once.
+    /// Once the window shows its first frame, the rest of start-up runs in the background: the
+    /// game's code is compiled ahead of use, so no race frame waits for the compiler, and with a
+    /// sound device every sound is made before it is asked for. Headless runs make no sound.
     /// </summary>
-    private void WarmUpCode()
+    private void AfterFirstFrame()
     {
-        var code = new[] { typeof(GameRun).Assembly, typeof(GameStatics).Assembly, typeof(GameHost).Assembly };
-        if (!cli.Headless)
-        {
-            _ = Task.Run(() => CodeWarmup.Compile([.. code, typeof(Engine.Raylib.RaylibBackend).Assembly]));
-        }
-        else if (cli.Benchmark)
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            int methods = CodeWarmup.Compile(code);
-            Log.Info($"benchmark: {methods} methods compiled before the first frame in {clock.ElapsedMilliseconds} ms");
-        }
+        if (cli.Headless) return;
+        _ = Task.Run(() => CodeWarmup.Compile([.. GameCode, typeof(Engine.Raylib.RaylibBackend).Assembly]));
+        if (Engine.Audio.AudioEngine.Output is not null) Content.GameSounds.PrepareInBackground();
+    }
+
+    private static System.Reflection.Assembly[] GameCode =>
+        [typeof(GameRun).Assembly, typeof(GameStatics).Assembly, typeof(GameHost).Assembly];
+
+    /// <summary>A headless benchmark compiles the code before its first frame, so no measured frame waits for the compiler.</summary>
+    private static void WarmUpCodeNow()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int methods = CodeWarmup.Compile(GameCode);
+        Log.Info($"benchmark: {methods} methods compiled before the first frame in {clock.ElapsedMilliseconds} ms");
     }
 
     private void PrepareWorld()

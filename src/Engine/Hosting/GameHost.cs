@@ -86,7 +86,11 @@ public sealed class GameHost
         if (measure && !_options.Headless) _stats.End();
 
         // The window has shown (or headless has finished) its first frame: start-up ends here.
-        if (FramesRun == 0) StartupClock.FirstFrameDone();
+        if (FramesRun == 0)
+        {
+            StartupClock.FirstFrameDone();
+            _options.AfterFirstFrame?.Invoke();
+        }
         FramesRun++;
         _elapsed += dt;
         if (_options.ScreenshotPath is { } shot && FramesRun == _options.ScreenshotFrame)
