@@ -54,6 +54,7 @@ public sealed class RaylibBackend : IBackend
             if (_options.VSync) flags |= ConfigFlags.VSyncHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
+            DisplayProbe.Release();
             if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
             // Escape is the game's back key, not a quit key.
@@ -73,19 +74,24 @@ public sealed class RaylibBackend : IBackend
             _bloom = _options.Bloom ?? !software;
             _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
             _textures.Anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
+            StartupClock.Mark("window");
             Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{(_textures.Anisotropy > 1 ? "" : ", no anisotropic filtering")}");
 
             _scene = new SceneRenderer(_textures);
             _post = new PostEffects();
+            StartupClock.Mark("shaders");
             _fonts = new FontLibrary();
             _overlay = new OverlayRenderer(_fonts, _textures);
             _previousMeasure = DrawList2D.MeasureText;
             DrawList2D.MeasureText = _fonts.Measure;
+            StartupClock.Mark("fonts");
             if (_options.Audio) _audio = RaylibAudioOutput.TryOpen();
+            StartupClock.Mark("audio");
             UpdateSize();
         }
         catch
         {
+            DisplayProbe.Release();
             GlFunctions.Unload();
             if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
             Interlocked.Exchange(ref _open, 0);
