@@ -30,6 +30,17 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Bytes of every uploaded vertex and index buffer.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var gpu in _meshes.Values) b += (long)gpu.VertexCount * sizeof(Vertex) + gpu.IndexCount * sizeof(ushort);
+            return b;
+        }
+    }
+
     /// <summary>The uploaded buffers for this mesh, or null when it has no triangles.</summary>
     public GpuMesh? Get(EngineMesh mesh, int frame)
     {

@@ -51,7 +51,7 @@ internal sealed unsafe class OverlayRenderer
             {
                 case DrawKind.Rect: DrawRect(in c, map); break;
                 case DrawKind.Texture: DrawTexture(in c, map, frame); break;
-                case DrawKind.Text: DrawText(in c, map); break;
+                case DrawKind.Text: DrawText(in c, map, frame); break;
                 case DrawKind.RadialFill: DrawRadial(in c, map, frame); break;
                 case DrawKind.Line: DrawLine(in c, map); break;
             }
@@ -84,13 +84,13 @@ internal sealed unsafe class OverlayRenderer
         Raylib_cs.Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, ToColor(c.Color));
     }
 
-    private void DrawText(in DrawCommand c, ViewportMapping map)
+    private void DrawText(in DrawCommand c, ViewportMapping map, int frame)
     {
         var text = c.Chars.Span;
         if (text.IsEmpty || c.FontSize <= 0f || c.Color.A <= 0f) return;
         float px = c.FontSize * map.Scale;
         if (px < 2f) return;
-        var atlas = _fonts.Get(c.Bold, px);
+        var atlas = _fonts.Get(c.Bold, px, frame);
         var r = map.ToWindow(c.Rect);
 
         int lines = 1;

@@ -106,6 +106,12 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The current virtual-to-window placement (what drawing and pointers use).</summary>
     public ViewportMapping Mapping => _map;
 
+    public string ResourceReport =>
+        FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount}");
+
+    /// <summary>Font sizes rasterised and held (tests check animations do not pile them up).</summary>
+    internal int FontSizesHeld => _fonts.AtlasCount;
+
     /// <summary>Meshes currently uploaded (tests check old scenes are freed).</summary>
     internal int CachedMeshCount => _scene.Meshes.Count;
 
@@ -144,6 +150,7 @@ public sealed class RaylibBackend : IBackend
             else _frame.UseWindow(_map.WindowWidth, _map.WindowHeight);
             DrawFrame(world, overlay, _frame, advance: true);
             if (!_frame.IsWindow) _frame.CopyTo(0);
+            if (_frameNumber % 30 == 0) _fonts.Evict(_frameNumber);
             _lastWorld = world;
             _lastOverlay = overlay;
         }

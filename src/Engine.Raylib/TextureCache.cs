@@ -22,6 +22,17 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Bytes of every uploaded texture with its mipmaps.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var gpu in _textures.Values) b += (long)gpu.Texture.Width * gpu.Texture.Height * 4 * (gpu.Texture.Mipmaps > 1 ? 4 : 3) / 3;
+            return b;
+        }
+    }
+
     /// <summary>Anisotropic filtering samples for smooth textures; 1 or less turns it off.</summary>
     public int Anisotropy { get; set; } = 4;
 

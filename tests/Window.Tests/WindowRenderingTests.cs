@@ -246,6 +246,42 @@ public sealed class WindowRenderingTests
     }
 
     [Fact]
+    public void TextThatGrowsFrameByFrameMakesFewFontSizesWhileTextAtRestGetsItsOwnAndUnusedOnesAreFreed()
+    {
+        TestScene.Build();
+        using var backend = Open();
+        var hud = new DrawList2D();
+        RenderFrames(backend, hud, 1);
+        int atStart = backend.FontSizesHeld; // the measuring size
+
+        void Frame(params float[] sizes)
+        {
+            hud.Clear();
+            for (int i = 0; i < sizes.Length; i++)
+                hud.Text(new Rect(100f, 100f + 120f * i, 900f, 120f), "KNOCKOUT!", sizes[i], Color.White, TextAnchor.MiddleLeft, bold: true);
+            RenderFrames(backend, hud, 1);
+        }
+
+        // A pop-in: a new size every frame. The first is made; the ones right after borrow it.
+        for (int i = 0; i <= FontLibrary.BurstFrames; i++) Frame(20f + 2f * i);
+        Assert.Equal(atStart + 1, backend.FontSizesHeld);
+
+        // Where the animation comes to rest, that size is made after a few frames.
+        for (int i = 0; i <= FontLibrary.SettleFrames; i++) Frame(33f);
+        Assert.Equal(atStart + 2, backend.FontSizesHeld);
+
+        // A screen appearing at rest: every new size of it is made in its first frame.
+        hud.Clear();
+        RenderFrames(backend, hud, FontLibrary.BurstFrames + 1);
+        Frame(25f, 29f, 37f);
+        Assert.Equal(atStart + 5, backend.FontSizesHeld);
+
+        hud.Clear();
+        RenderFrames(backend, hud, FontLibrary.EvictAfterFrames + 40);
+        Assert.Equal(atStart, backend.FontSizesHeld);
+    }
+
+    [Fact]
     public void OnlyRenderersInViewAreDrawn()
     {
         World.Reset();

@@ -65,6 +65,7 @@ public sealed class GameHost
             Console.WriteLine(BenchmarkReport);
             Console.WriteLine(StartupClock.Report());
             Console.WriteLine(StartupClock.MemoryReport());
+            if (_backend.ResourceReport is { } resources) Console.WriteLine(resources);
         }
     }
 

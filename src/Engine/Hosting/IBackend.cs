@@ -24,4 +24,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Where mixed sound goes; null when there is no sound device.</summary>
     Audio.IAudioOutput? AudioOutput { get; }
+
+    /// <summary>What the backend holds for drawing (uploaded textures, meshes, font sizes), for --benchmark; null when nothing.</summary>
+    string? ResourceReport => null;
 }

@@ -82,13 +82,19 @@ public static class StartupClock
         return s.ToString();
     }
 
-    /// <summary>"rss_peak_mb=N": the most resident memory the process has held, in MiB.</summary>
+    /// <summary>
+    /// "rss_peak_mb=N": the most resident memory the process has held, in MiB; beside it what the
+    /// garbage-collected heap holds and has committed now, to tell managed memory from the rest.
+    /// </summary>
     public static string MemoryReport()
     {
         long peak;
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
-        return "rss_peak_mb=" + (peak / (1024.0 * 1024.0)).ToString("F0", CultureInfo.InvariantCulture);
+        var gc = GC.GetGCMemoryInfo();
+        return $"rss_peak_mb={Mib(peak)} gc_heap_mb={Mib(gc.HeapSizeBytes)} gc_committed_mb={Mib(gc.TotalCommittedBytes)}";
     }
+
+    private static string Mib(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F0", CultureInfo.InvariantCulture);
 
     private static string Whole(double ms) => ms.ToString("F0", CultureInfo.InvariantCulture);
 }
