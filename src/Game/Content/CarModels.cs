@@ -178,19 +178,51 @@ public static class CarModels
         _ => CarKind.Sedan,
     };
 
-    /// <summary>The visible part of a car: the model object (first child) with body and lights.</summary>
-    public static GameObject Model(Transform car, CarKind kind, Color paint, float rootHeight, Mesh? sharedLights = null)
+    // The pool repeats a dozen kind-and-paint pairs, so cars share their meshes (and every race
+    // shares them with the last). Bounded by kinds times paints.
+    private static readonly Dictionary<(CarKind, Color), Mesh> Bodies = new();
+    private static readonly Dictionary<CarKind, Mesh> LightMeshes = new();
+
+    /// <summary>The body of that kind and paint, made once and shared. Nothing may edit it.</summary>
+    public static Mesh SharedBody(CarKind kind, Color paint)
+    {
+        lock (Bodies)
+        {
+            if (!Bodies.TryGetValue((kind, paint), out var mesh)) Bodies[(kind, paint)] = mesh = Body(kind, paint);
+            return mesh;
+        }
+    }
+
+    /// <summary>The lights of that kind, made once and shared. Nothing may edit them.</summary>
+    public static Mesh SharedLights(CarKind kind)
+    {
+        lock (Bodies)
+        {
+            if (!LightMeshes.TryGetValue(kind, out var mesh)) LightMeshes[kind] = mesh = Lights(kind);
+            return mesh;
+        }
+    }
+
+    /// <summary>
+    /// The visible part of a car: the model object (first child) with body and lights. Cars given
+    /// the same materials share them; without, each gets its own.
+    /// </summary>
+    public static GameObject Model(Transform car, CarKind kind, Color paint, float rootHeight,
+        Material? bodyMaterial = null, Material? lightsMaterial = null)
     {
         var model = new GameObject("model");
         model.Transform.SetParent(car, false);
         model.Transform.LocalPosition = new Vector3(0, -rootHeight, 0);
         var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = Body(kind, paint);
+        r.Mesh = SharedBody(kind, paint);
+        if (bodyMaterial is not null) r.Material = bodyMaterial;
         var lights = new GameObject("lights");
         lights.Transform.SetParent(model.Transform, false);
         var lr = lights.AddComponent<MeshRenderer>();
-        lr.Mesh = sharedLights ?? Lights(kind);
-        lr.Material = new Material { Name = "car_lights", Unlit = true };
+        lr.Mesh = SharedLights(kind);
+        lr.Material = lightsMaterial ?? LightsMaterial();
         return model;
     }
+
+    public static Material LightsMaterial() => new() { Name = "car_lights", Unlit = true };
 }

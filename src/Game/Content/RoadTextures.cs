@@ -18,8 +18,22 @@ public static class RoadTextures
     private const int W = 256, H = 512;
     private const float PxPerUnit = W / RoadWidth;
 
-    /// <summary>Asphalt for location 1 to 4 (0 gives the plain look used before a location is chosen).</summary>
+    // Painting the asphalt is the slowest part of building a race; the pictures never change,
+    // so each is painted once per run and shared by every race (a fixed handful).
+    private static readonly Texture2D?[] AsphaltMade = new Texture2D?[5];
+    private static Texture2D? _grainMade;
+
+    /// <summary>
+    /// Asphalt for location 1 to 4 (0 gives the plain look used before a location is chosen),
+    /// painted on first use and shared. Nothing may paint over it.
+    /// </summary>
     public static Texture2D Asphalt(int location)
+    {
+        if ((uint)location >= (uint)AsphaltMade.Length) return PaintAsphalt(location);
+        lock (AsphaltMade) return AsphaltMade[location] ??= PaintAsphalt(location);
+    }
+
+    private static Texture2D PaintAsphalt(int location)
     {
         var tex = new Texture2D(W, H) { Name = "asphalt_" + location };
         var (baseCol, speck, edge) = location switch
@@ -90,8 +104,13 @@ public static class RoadTextures
             }
     }
 
-    /// <summary>A pale grain around white, multiplied over ground colours so fields and sand are not flat.</summary>
-    public static Texture2D Grain(int seed = 3)
+    /// <summary>A pale grain around white, multiplied over ground colours so fields and sand are not flat; shared like the asphalt.</summary>
+    public static Texture2D Grain()
+    {
+        lock (AsphaltMade) return _grainMade ??= PaintGrain(3);
+    }
+
+    private static Texture2D PaintGrain(int seed)
     {
         const int S = 128;
         var tex = new Texture2D(S, S) { Name = "grain" };

@@ -16,8 +16,20 @@ public static class RaceScenery
 {
     public const int SetCount = 13;
 
+    // The scenery meshes of the last location raced, kept for the next race there (a restart
+    // would build them all again). One location at a time, so touring all four holds only one.
+    private static readonly Dictionary<(int Set, int Chunk), SceneryPiece[]> MadePieces = new();
+    private static (int Stage, float Length) _madeFor = (-1, 0f);
+    private static Mesh? _madePools;
+
     public static location_manager BuildLocations(RaceSceneData data, GameObject[] tiles, int stage)
     {
+        if (_madeFor != (stage, data.TileLength))
+        {
+            MadePieces.Clear();
+            _madePools = null;
+            _madeFor = (stage, data.TileLength);
+        }
         var grain = RoadTextures.Grain();
         var groundMat = new Material { Name = "ground", MainTexture = grain, TextureScale = new Vector2(1f, 1f) };
         var propsMat = new Material { Name = "scenery" };
@@ -57,7 +69,7 @@ public static class RaceScenery
         var root = new GameObject("locations_" + set + "_" + SceneryModels.NameOf(set));
         root.SetActive(false);
         var chunks = new Transform[tiles.Length];
-        bool dusk = set >= 10;
+        Material? poolsMat = null;
         for (int i = 0; i < tiles.Length; i++)
         {
             var chunk = new GameObject("chunk_" + i);
@@ -65,10 +77,8 @@ public static class RaceScenery
             chunk.Transform.LocalPosition = new Vector3(0f, 0f, tiles[i].Position.Z);
             chunks[i] = chunk.Transform;
             if (!withMeshes) continue;
-            foreach (var piece in SceneryModels.Build(set, i, data.TileLength))
+            foreach (var piece in Pieces(set, i, data.TileLength))
             {
-                // Location 4 has no main light; the form of its scenery is painted into the colours.
-                if (dusk && piece.Layer != SceneryLayer.Glow) Geo.BakeShade(piece.Mesh, new Vector3(-0.5f, 0.7f, -0.4f), piece.Layer == SceneryLayer.Ground ? 0.25f : 0.55f);
                 var part = new GameObject(piece.Layer.ToString().ToLowerInvariant());
                 part.Transform.SetParent(chunk.Transform, false);
                 var r = part.AddComponent<MeshRenderer>();
@@ -80,14 +90,27 @@ public static class RaceScenery
                 var pools = new GameObject("light_pools");
                 pools.Transform.SetParent(chunk.Transform, false);
                 var pr = pools.AddComponent<MeshRenderer>();
-                pr.Mesh = SceneryModels.LightPools(data.TileLength);
-                pr.Material = new Material { Name = "light_pools", Unlit = true, Transparent = true };
+                pr.Mesh = _madePools ??= SceneryModels.LightPools(data.TileLength);
+                pr.Material = poolsMat ??= new Material { Name = "light_pools", Unlit = true, Transparent = true };
             }
         }
         var strip = root.AddComponent<SceneryStrip>();
         strip.tiles = tiles;
         strip.chunks = chunks;
         return root;
+    }
+
+    /// <summary>The meshes of one chunk of a set, made once for the location being raced.</summary>
+    private static SceneryPiece[] Pieces(int set, int chunk, float length)
+    {
+        if (MadePieces.TryGetValue((set, chunk), out var pieces)) return pieces;
+        pieces = SceneryModels.Build(set, chunk, length);
+        // Location 4 has no main light; the form of its scenery is painted into the colours.
+        if (set >= 10)
+            foreach (var piece in pieces)
+                if (piece.Layer != SceneryLayer.Glow) Geo.BakeShade(piece.Mesh, new Vector3(-0.5f, 0.7f, -0.4f), piece.Layer == SceneryLayer.Ground ? 0.25f : 0.55f);
+        MadePieces[(set, chunk)] = pieces;
+        return pieces;
     }
 
     /// <summary>The clouds, hanging far ahead; returns their material for the sky's mood to tint.</summary>

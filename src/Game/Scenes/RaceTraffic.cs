@@ -22,7 +22,8 @@ public sealed class RaceTraffic
     public static RaceTraffic Build(RaceSceneData data)
     {
         var pool = new GameObject("traffic");
-        var lights = new Dictionary<CarKind, Mesh>();
+        var bodyMaterial = new Material { Name = "car_body" };
+        var lightsMaterial = CarModels.LightsMaterial();
         var cars = new GameObject[data.PoolSize];
         for (int i = 0; i < cars.Length; i++)
         {
@@ -32,8 +33,7 @@ public sealed class RaceTraffic
             car.Transform.SetParent(pool.Transform, false);
             // Parked out of sight, behind the start and off the road, in rows.
             car.Transform.Position = new Vector3(-90f - (i % 4) * 12f, data.CarRootHeight, data.ParkingZ - (i / 4) * 14f);
-            if (!lights.TryGetValue(kind, out var lm)) lights[kind] = lm = CarModels.Lights(kind);
-            CarModels.Model(car.Transform, kind, CarModels.PaintFor(kind, i), data.CarRootHeight, lm);
+            CarModels.Model(car.Transform, kind, CarModels.PaintFor(kind, i), data.CarRootHeight, bodyMaterial, lightsMaterial);
             var box = car.AddComponent<BoxCollider>();
             // The box ends just behind the bumper, so the car's own forward ray starts outside it.
             box.Center = new Vector3(0f, size.Height * 0.5f - data.CarRootHeight, -size.Length * 0.5f - 0.06f);
