@@ -51,7 +51,7 @@ internal static class UiLayout
         index = 0;
         var parent = t.Parent;
         var group = parent is null ? null : ActiveGroup(parent.GameObject);
-        if (group is null || parent is null) return null;
+        if (group is null || parent is null || LayoutElement.Ignores(t.GameObject)) return null;
         var siblings = parent.Children;
         for (int i = 0; i < siblings.Count; i++)
         {

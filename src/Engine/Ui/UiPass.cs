@@ -138,8 +138,9 @@ internal sealed class UiPass
         {
             var child = children[i].GameObject;
             if (!child.ActiveSelf) continue;
-            int index = ownGroup is not null && LayoutGroup.IsPlaced(child) ? placed++ : 0;
-            Visit(child, frame, ownGroup, index, false, alpha, blocks, clip);
+            bool placedHere = ownGroup is not null && LayoutGroup.IsPlaced(child);
+            int index = placedHere ? placed++ : 0;
+            Visit(child, frame, placedHere ? ownGroup : null, index, false, alpha, blocks, clip);
         }
     }
 }

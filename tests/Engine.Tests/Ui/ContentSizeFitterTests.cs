@@ -92,4 +92,22 @@ public sealed class ContentSizeFitterTests
         fit.Enabled = false;
         Assert.Equal(new Rect(100, 100, 1000, 80), RectOf(rt));
     }
+
+    [Fact]
+    public void AChildThatIgnoresTheLayoutIsPlacedByItsAnchorsAndTakesNoRoom()
+    {
+        var card = Column(out _);
+        Row(card, 40f);
+        var shadow = new GameObject("shadow").AddComponent<RectTransform>();
+        shadow.Transform.SetParent(card.Transform, false);
+        shadow.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        shadow.Stretch(-7f, -7f, -7f, -7f);
+        var second = Row(card, 30f);
+
+        var cardRect = RectOf(card);
+        Assert.Equal(20f + 40f + 10f + 30f + 20f, cardRect.Height);
+        Assert.Equal(new Rect(cardRect.X - 7f, cardRect.Y - 7f, cardRect.Width + 14f, cardRect.Height + 14f), RectOf(shadow));
+        // The second row follows the first as if the shadow were not there.
+        Assert.Equal(cardRect.Y + 20f + 40f + 10f, RectOf(second).Y);
+    }
 }
