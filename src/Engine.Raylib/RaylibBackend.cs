@@ -71,6 +71,7 @@ public sealed class RaylibBackend : IBackend
             _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
             bool software = GlFunctions.IsSoftwareRenderer(renderer);
             _bloom = _options.Bloom ?? !software;
+            Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
             _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
             _textures.Anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
             Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{(_textures.Anisotropy > 1 ? "" : ", no anisotropic filtering")}");

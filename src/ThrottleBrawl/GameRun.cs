@@ -30,6 +30,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             Script = script,
             ScreenshotPath = cli.Screenshot,
             ScreenshotFrame = cli.AtFrame,
+            DumpPath = cli.Dump,
             Benchmark = cli.Benchmark,
             Headless = cli.Headless,
         };

@@ -7,8 +7,10 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register("Title", TitleScene.Build);
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(Level2Scene.Name, Level2Scene.Build);
+        SceneManager.Register(StoreScenes.Store, StoreScenes.BuildStore);
+        SceneManager.Register(StoreScenes.WeaponsUpgrade, StoreScenes.BuildWeaponsUpgrade);
     }
 }
