@@ -25,12 +25,12 @@ public class GameController : Singleton<GameController>
     public SoundController? soundController;
     public StoreManager? storeManager;
     public ScoreManager? scoreManager;
-    public bool IsLevelSelection = false;
+    public bool IsLevelSelection;
     public CoinsOffersPanel? ref_coinsOfferPanel;
     public Behaviour? ref_UIController;
     public bool canCall = true;
-    public int Game_Cash = 0;
-    public int SelectedGameMode { get; set; } = 0;
+    public int Game_Cash;
+    public int SelectedGameMode { get; set; }
     public int bikeSelected = 1;
     public int selectedStage = 1;
 

@@ -11,11 +11,11 @@ public class path_manager : Behaviour
 {
     public GameObject[] paths = [];
     public Transform[] next_path = [];
-    public int block_used = 0;
+    public int block_used;
     public int for_bridge;
-    internal int path_selected = 0;
+    internal int path_selected;
     internal int register = -1;
-    internal bool flag_working = false;
+    internal bool flag_working;
     internal int rand;
 
     protected override void Start()
