@@ -5,9 +5,9 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Gui;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Platform;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Race;
 
@@ -138,7 +138,7 @@ public class InGameGUI : Behaviour
         player_script = Exists(player) ? player.GetComponent<player_controls>() : null;
         ads_obj = GameObject.FindWithTag(RaceAds.Tag);
         if (Exists(ads_obj)) ads_obj.SendMessage("HideBanner", null, SendMessageOptions.DontRequireReceiver);
-        highest_score = PlayerPrefs.GetInt("highest_score", 0);
+        highest_score = PrefKeys.HighestScore.Get();
         rx = Screen.Width / 1280f;
         ry = Screen.Height / 800f;
         car_destroyed = 0;
@@ -290,8 +290,8 @@ public class InGameGUI : Behaviour
     // Counts the GUI passes after the race has ended, 0..3 round and round.
     private static void CountFailedPass()
     {
-        int n = PlayerPrefs.GetInt("FailedTime", 0) + 1;
-        PlayerPrefs.SetInt("FailedTime", n >= 4 ? 0 : n);
+        int n = PrefKeys.FailedTime.Get() + 1;
+        PrefKeys.FailedTime.Set(n >= 4 ? 0 : n);
     }
 
     // ---------------------------------------------------------------- panel buttons
@@ -335,7 +335,7 @@ public class InGameGUI : Behaviour
     public void continueBtn()
     {
         mainmenu();
-        PlayerPrefs.SetString("Mainmenu", "toMainMenu");
+        PrefKeys.Mainmenu.Set("toMainMenu");
     }
 
     private void LeaveRace()
@@ -358,7 +358,7 @@ public class InGameGUI : Behaviour
         game_end = true;
         if (score > highest_score)
         {
-            PlayerPrefs.SetInt("highest_score", score);
+            PrefKeys.HighestScore.Set(score);
             highest_score = score;
         }
 

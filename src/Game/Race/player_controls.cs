@@ -4,10 +4,10 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Platform;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 using Missile = ThrottleBrawl.World.rocket;
 
@@ -23,7 +23,6 @@ public class player_controls : Behaviour
     public const float RoadLeftX = 23.14f;
     public const float RoadRightX = 36.9f;
     public const float OppositeLaneX = 29f;
-    public const string StoredMissilesKey = "MissilesCount";
 
     public Anim? Anim;
     public GameObject? child;
@@ -588,15 +587,15 @@ public class player_controls : Behaviour
         {
             // No inventory manager in this run: the race was given the stored count from the
             // same key, so take the spent one from it too.
-            int left = PlayerPrefs.GetInt(StoredMissilesKey, 0) - 1;
-            PlayerPrefs.SetInt(StoredMissilesKey, left < 1 ? 0 : left);
+            int left = PrefKeys.MissilesCount.Get() - 1;
+            PrefKeys.MissilesCount.Set(left < 1 ? 0 : left);
         }
     }
 
     private int StoredMissiles()
     {
         var store = _controller != null ? _controller.storeManager : null;
-        int n = Exists(store) ? store.GetMissileCount() : PlayerPrefs.GetInt(StoredMissilesKey, 0);
+        int n = Exists(store) ? store.GetMissileCount() : PrefKeys.MissilesCount.Get();
         return n < 0 ? 0 : n;
     }
 
