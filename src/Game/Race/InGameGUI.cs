@@ -137,7 +137,7 @@ public class InGameGUI : Behaviour
         player = GameObject.FindWithTag("Player");
         player_script = Exists(player) ? player.GetComponent<player_controls>() : null;
         ads_obj = GameObject.FindWithTag(RaceAds.Tag);
-        if (Exists(ads_obj)) ads_obj.SendMessage("HideBanner", null, SendMessageOptions.DontRequireReceiver);
+        if (Exists(ads_obj)) ads_obj.SendMessage(GameMessages.HideBanner, null, SendMessageOptions.DontRequireReceiver);
         highest_score = PrefKeys.HighestScore.Get();
         rx = Screen.Width / 1280f;
         ry = Screen.Height / 800f;
@@ -196,7 +196,7 @@ public class InGameGUI : Behaviour
         if (Exists(gui_buttons)) gui_buttons.SetActive(false);
         showPause = true;
         is_paused = true;
-        RaceAds.Call("OnGamePause", "ShowRectBanner", "HideMenuBanner");
+        RaceAds.Call(GameMessages.OnGamePause, GameMessages.ShowRectBanner, GameMessages.HideMenuBanner);
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
     }
@@ -305,7 +305,7 @@ public class InGameGUI : Behaviour
         is_paused = false;
         Time.TimeScale = 1f;
         AudioListener.Pause = false;
-        RaceAds.Call("HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         _resumedFrame = Time.FrameCount;
     }
 
@@ -318,18 +318,18 @@ public class InGameGUI : Behaviour
             sound.bikeEngine();
         }
         LeaveRace();
-        RaceAds.Call("OnReplayButton", "HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.OnReplayButton, GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         AudioListener.Pause = false;
-        SceneManager.LoadScene("level2");
+        SceneManager.LoadScene(SceneNames.level2);
     }
 
     public void mainmenu()
     {
         Sound()?.ref_BikerSound(false);
         LeaveRace();
-        RaceAds.Call("OnHomeButton", "HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.OnHomeButton, GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         AudioListener.Pause = false;
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void continueBtn()
@@ -379,7 +379,7 @@ public class InGameGUI : Behaviour
         final_cash = cashier[0] + cashier[1] + cashier[2] + cashier[3];
         Log.Info("final_cash " + final_cash);
 
-        if (Exists(ads_obj)) ads_obj.SendMessage("submit_scores", score, SendMessageOptions.DontRequireReceiver);
+        if (Exists(ads_obj)) ads_obj.SendMessage(GameMessages.submit_scores, score, SendMessageOptions.DontRequireReceiver);
     }
 
     /// <summary>The race was lost; the next GUI pass brings up the game-over panel. The best score stays.</summary>

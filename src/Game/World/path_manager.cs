@@ -53,11 +53,11 @@ public class path_manager : Behaviour
         }
         path_selected = rand;
 
-        if (block_used == -1) SendToCamera("day");
+        if (block_used == -1) SendToCamera(GameMessages.day);
         else if (block_used >= 10)
         {
             block_used = -12;
-            SendToCamera("night");
+            SendToCamera(GameMessages.night);
         }
     }
 
