@@ -1,6 +1,5 @@
-using System.Globalization;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -43,31 +42,27 @@ public class LevelManager : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    public static string WinKey(int level) => "Level_" + level.ToString(CultureInfo.InvariantCulture) + "_Win";
-    public static string FailKey(int level) => "Level_" + level.ToString(CultureInfo.InvariantCulture) + "_Fail";
-    public static string RatioKey(int level) => "WinLostRatio_Level_" + level.ToString(CultureInfo.InvariantCulture);
+    public void PostAWin(int CurrentLevel) => Bump(PrefKeys.LevelWins[CurrentLevel]);
 
-    public void PostAWin(int CurrentLevel) => Bump(WinKey(CurrentLevel));
+    public void PostAFail(int CurrentLevel) => Bump(PrefKeys.LevelFails[CurrentLevel]);
 
-    public void PostAFail(int CurrentLevel) => Bump(FailKey(CurrentLevel));
+    public int Wins(int level) => PrefKeys.LevelWins[level].Get();
 
-    public int Wins(int level) => PlayerPrefs.GetInt(WinKey(level), 0);
-
-    public int Fails(int level) => PlayerPrefs.GetInt(FailKey(level), 0);
+    public int Fails(int level) => PrefKeys.LevelFails[level].Get();
 
     public float GetWinFailRatio(int CurrentLevel)
     {
         int fails = Fails(CurrentLevel);
         if (fails < 1) return 1f;
         float ratio = Wins(CurrentLevel) / fails;
-        PlayerPrefs.SetFloat(RatioKey(CurrentLevel), ratio);
+        PrefKeys.WinLostRatio[CurrentLevel].Set(ratio);
         return ratio;
     }
 
     // A count at the top of the range stays there rather than turning negative.
-    private static void Bump(string key)
+    private static void Bump(IntPref key)
     {
-        int n = PlayerPrefs.GetInt(key, 0);
-        PlayerPrefs.SetInt(key, n == int.MaxValue ? n : n + 1);
+        int n = key.Get();
+        key.Set(n == int.MaxValue ? n : n + 1);
     }
 }

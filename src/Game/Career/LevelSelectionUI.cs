@@ -3,6 +3,7 @@ using System.Globalization;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -68,7 +69,7 @@ public class LevelSelectionUI : Behaviour
 
     private void ShowCoins()
     {
-        currentCoins = MenuPrefs.Int("TotalCoins", 500);
+        currentCoins = MenuPrefs.Int(PrefKeys.TotalCoins);
         if (coins is not null) coins.Value = currentCoins.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -99,7 +100,7 @@ public class LevelSelectionUI : Behaviour
         if (RecordText is null) return;
         var book = LevelManager.Instance;
         int won = book is not null ? book.Wins(level) : 0, lost = book is not null ? book.Fails(level) : 0;
-        RecordText.Value = string.Format(CultureInfo.InvariantCulture, Ui.ScreenTexts.Get("levels.record"), won, lost);
+        RecordText.Value = Ui.ScreenTexts.Format("levels.record", won, lost);
     }
 
     public void startClicked()

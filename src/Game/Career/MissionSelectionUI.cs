@@ -1,9 +1,9 @@
 using System.Globalization;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -23,8 +23,8 @@ public class MissionSelectionUI : Behaviour
         int open = GameController.Instance.getUnlockedMissions();
         for (int i = 0; i < missions.Length; i++)
             if (Exists(missions[i])) missions[i]!.SetActive(i >= open);
-        PlayerPrefs.SetInt("track_locked1", 1);
-        PlayerPrefs.SetInt("track_locked2", 1);
+        PrefKeys.TrackLocked[1].Set(1);
+        PrefKeys.TrackLocked[2].Set(1);
     }
 
     protected override void Start()
@@ -34,7 +34,7 @@ public class MissionSelectionUI : Behaviour
 
     protected override void OnEnable()
     {
-        currentCoins = MenuPrefs.Int("TotalCoins", 500);
+        currentCoins = MenuPrefs.Int(PrefKeys.TotalCoins);
         if (coins is not null) coins.Value = currentCoins.ToString(CultureInfo.InvariantCulture);
         Log.Info("Current coins are : " + currentCoins);
     }
@@ -65,7 +65,7 @@ public class MissionSelectionUI : Behaviour
         gc.SelectedMission = id;
         gc.selectedStage = id;
         if (Exists(ref_ModeSelection)) ref_ModeSelection.SetActive(true);
-        RaceAds.Call("ShowMenuBanner");
+        RaceAds.Call(GameMessages.ShowMenuBanner);
     }
 
     public void MissionModeClicked(int id)

@@ -6,6 +6,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Garage;
 
@@ -50,8 +51,8 @@ public class BikeSelectionUI1 : Behaviour
     {
         Time.TimeScale = 1f;
         bike_index = 1;
-        Engine.Prefs.PlayerPrefs.SetInt("car_locked1", 1);
-        total_cash = MenuPrefs.Int("TotalCoins", 500);
+        PrefKeys.CarLocked[1].Set(1);
+        total_cash = MenuPrefs.Int(PrefKeys.TotalCoins);
         if (totalPointsLbl is not null) totalPointsLbl.Value = total_cash.ToString(CultureInfo.InvariantCulture);
         ShowBuyBtns();
         RedrawBars();
@@ -66,7 +67,7 @@ public class BikeSelectionUI1 : Behaviour
         if (!_started) return;
         bike_index = 1;
         bikeSelected = 1;
-        total_cash = MenuPrefs.Int("TotalCoins", 500);
+        total_cash = MenuPrefs.Int(PrefKeys.TotalCoins);
         if (totalPointsLbl is not null) totalPointsLbl.Value = total_cash.ToString(CultureInfo.InvariantCulture);
         if (Exists(Garage)) Garage.SetActive(true);
         if (Exists(GUI)) GUI.SetActive(true);
@@ -96,10 +97,10 @@ public class BikeSelectionUI1 : Behaviour
     public void PlayPressed()
     {
         Click();
-        RaceAds.Call("OnLoading");
+        RaceAds.Call(GameMessages.OnLoading);
         bikeSelected = bike_index;
         GameController.Instance.bikeSelected = bike_index;
-        StartCoroutine(waitforSound("level2"));
+        StartCoroutine(waitforSound(SceneNames.level2));
         if (Exists(Garage)) Garage.SetActive(false);
         if (Exists(GUI)) GUI.SetActive(false);
         if (Exists(topbar)) topbar.SetActive(false);
@@ -107,7 +108,7 @@ public class BikeSelectionUI1 : Behaviour
         Invoke(nameof(gamePlay), 2f);
     }
 
-    public void gamePlay() => SceneManager.LoadScene("level2");
+    public void gamePlay() => SceneManager.LoadScene(SceneNames.level2);
 
     /// <summary>Back to the level screen of this menu (the older flow's board belongs to the other front-end).</summary>
     public void BackPressed()

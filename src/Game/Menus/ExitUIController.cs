@@ -41,7 +41,7 @@ public class ExitUIController : Behaviour
     public void Game2Pressed() => Application.OpenURL(Page(1));
     public void Game3Pressed() => Application.OpenURL(Page(2));
 
-    protected override void OnDisable() => RaceAds.Call("HideRectBanner", "ShowMenuBanner");
+    protected override void OnDisable() => RaceAds.Call(GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
 
     private static string Page(int i) => MenuSettings.Current.GamePages is { } p && i < p.Count ? p[i] : "";
 

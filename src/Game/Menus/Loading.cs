@@ -20,7 +20,7 @@ public class Loading : Behaviour
 
     protected override void Start()
     {
-        if (SceneManager.ActiveScene.BuildIndex == 0) LoadScene("MainMenu");
+        if (SceneManager.ActiveScene.BuildIndex == 0) LoadScene(SceneNames.MainMenu);
     }
 
     public void LoadScene(string SceneName)
@@ -45,7 +45,7 @@ public class Loading : Behaviour
         if (LoadingFiller is not null) LoadingFiller.FillAmount = progress;
         if (progress > 0.5f && ShowAds)
         {
-            RaceAds.Call("OnLoading");
+            RaceAds.Call(GameMessages.OnLoading);
             ShowAds = false;
         }
         if (progress == 0.9f) op.AllowSceneActivation = true;

@@ -5,6 +5,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Menus;
 
@@ -21,7 +22,7 @@ public class MainMenuUIController : Behaviour
 
     protected override void OnEnable()
     {
-        RaceAds.Call("HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         ShowCoins();
         var handler = Handler();
         if (handler is not null) handler.Check_Status();
@@ -36,7 +37,7 @@ public class MainMenuUIController : Behaviour
     // Read on every showing too, so coins spent or won elsewhere are right when the hub comes back.
     private void ShowCoins()
     {
-        currentCoins = MenuPrefs.Int("TotalCoins", 500);
+        currentCoins = MenuPrefs.Int(PrefKeys.TotalCoins);
         if (coinsText is not null) coinsText.Value = currentCoins.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -48,12 +49,12 @@ public class MainMenuUIController : Behaviour
         {
             case "Play":
                 handler?.setScreen(UIScreensHandler.Missions);
-                RaceAds.Call("ShowMenuBanner", "HideRectBanner");
+                RaceAds.Call(GameMessages.ShowMenuBanner, GameMessages.HideRectBanner);
                 break;
             case "Settings":
                 Hub()?.SetActive(false);
                 handler?.setScreen(UIScreensHandler.Settings);
-                RaceAds.Call("OnSettingsScreen", "HideMenuBanner");
+                RaceAds.Call(GameMessages.OnSettingsScreen, GameMessages.HideMenuBanner);
                 break;
             case "StoreInApp":
                 handler?.setScreen(UIScreensHandler.Store);
@@ -65,13 +66,13 @@ public class MainMenuUIController : Behaviour
                 if (Exists(ref_FreeCash)) ref_FreeCash.SetActive(true);
                 break;
             case "Store":
-                SceneManager.LoadScene("Store");
+                SceneManager.LoadScene(SceneNames.Store);
                 break;
             case "weaponStore":
-                SceneManager.LoadScene("WeaponsUpgrade");
+                SceneManager.LoadScene(SceneNames.WeaponsUpgrade);
                 break;
             case "Exit":
-                RaceAds.Call("OnExitScreen", "ShowRectBanner", "HideMenuBanner");
+                RaceAds.Call(GameMessages.OnExitScreen, GameMessages.ShowRectBanner, GameMessages.HideMenuBanner);
                 break;
             case "WatchVideoOk":
                 handler?.setScreen(UIScreensHandler.Hub);
@@ -82,7 +83,7 @@ public class MainMenuUIController : Behaviour
     public void Play()
     {
         Handler()?.setScreen(UIScreensHandler.Missions);
-        RaceAds.Call("ShowMenuBanner", "HideRectBanner");
+        RaceAds.Call(GameMessages.ShowMenuBanner, GameMessages.HideRectBanner);
     }
 
     public void ExitPressed() => Handler()?.setScreen(UIScreensHandler.Exit);

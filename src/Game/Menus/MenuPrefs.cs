@@ -1,5 +1,6 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Menus;
 
@@ -9,19 +10,17 @@ namespace ThrottleBrawl.Menus;
 /// </summary>
 public static class MenuPrefs
 {
-    public static int Int(string key, int fallback)
+    public static int Int(IntPref key)
     {
-        var e = PlayerPrefs.Current.GetEntry(key);
-        if (e is { } entry && entry.Type != PrefType.Int)
-            Log.Warning($"saved \"{key}\" holds a {entry.Type.ToString().ToLowerInvariant()}, not a whole number; showing {fallback}");
-        return PlayerPrefs.GetInt(key, fallback);
+        if (key.StoredType is { } t && t != PrefType.Int)
+            Log.Warning($"saved \"{key.Name}\" holds a {t.ToString().ToLowerInvariant()}, not a whole number; showing {key.Fallback}");
+        return key.Get();
     }
 
-    public static string String(string key, string fallback)
+    public static string String(StringPref key)
     {
-        var e = PlayerPrefs.Current.GetEntry(key);
-        if (e is { } entry && entry.Type != PrefType.String)
-            Log.Warning($"saved \"{key}\" holds a {entry.Type.ToString().ToLowerInvariant()}, not a text; using \"{fallback}\"");
-        return PlayerPrefs.GetString(key, fallback);
+        if (key.StoredType is { } t && t != PrefType.String)
+            Log.Warning($"saved \"{key.Name}\" holds a {t.ToString().ToLowerInvariant()}, not a text; using \"{key.Fallback}\"");
+        return key.Get();
     }
 }

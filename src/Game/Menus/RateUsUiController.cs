@@ -1,5 +1,5 @@
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Menus;
 
@@ -10,7 +10,7 @@ public class RateUsUiController : Behaviour
 
     public void RatePress()
     {
-        PlayerPrefs.SetInt("HasRate", 0);
+        PrefKeys.HasRate.Set(0);
         GameObject.SetActive(false);
     }
 }

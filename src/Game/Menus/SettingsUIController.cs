@@ -1,9 +1,9 @@
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Menus;
 
@@ -21,23 +21,23 @@ public class SettingsUIController : Behaviour
 
     private void setBtns()
     {
-        if (!PlayerPrefs.HasKey("music"))
+        if (!PrefKeys.Music.Exists)
         {
-            PlayerPrefs.SetInt("music", 0);
+            PrefKeys.Music.Set(0);
             Show(Music, 0);
         }
         else Show(Music, Constants.isMusicOn() ? 0 : 1);
-        if (!PlayerPrefs.HasKey("sound"))
+        if (!PrefKeys.Sound.Exists)
         {
-            PlayerPrefs.SetInt("sound", 0);
+            PrefKeys.Sound.Set(0);
             Show(Sound, 0);
         }
         else Show(Sound, Constants.isSoundOn() ? 0 : 1);
     }
 
-    protected override void OnEnable() => RaceAds.Call("HideMenuBanner", "ShowRectBanner");
+    protected override void OnEnable() => RaceAds.Call(GameMessages.HideMenuBanner, GameMessages.ShowRectBanner);
 
-    protected override void OnDisable() => RaceAds.Call("HideRectBanner", "ShowMenuBanner");
+    protected override void OnDisable() => RaceAds.Call(GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
 
     public void MusicClicked()
     {
@@ -45,13 +45,13 @@ public class SettingsUIController : Behaviour
         if (Constants.isMusicOn())
         {
             Show(Music, 1);
-            PlayerPrefs.SetInt("music", 1);
+            PrefKeys.Music.Set(1);
             if (Exists(sound)) sound.StopMusic();
         }
         else
         {
             Show(Music, 0);
-            PlayerPrefs.SetInt("music", 0);
+            PrefKeys.Music.Set(0);
             if (Exists(sound)) sound.PlayMainMenuMusic();
         }
     }
@@ -61,26 +61,26 @@ public class SettingsUIController : Behaviour
         if (Constants.isSoundOn())
         {
             Show(Sound, 1);
-            PlayerPrefs.SetInt("sound", 1);
+            PrefKeys.Sound.Set(1);
         }
         else
         {
             Show(Sound, 0);
-            PlayerPrefs.SetInt("sound", 0);
+            PrefKeys.Sound.Set(0);
         }
     }
 
     public void controlClicked()
     {
-        switch (PlayerPrefs.GetInt("control_modes", 0))
+        switch (PrefKeys.ControlModesAsStored.Get())
         {
             case 1:
                 if (control is not null) control.Value = "touch";
-                PlayerPrefs.SetInt("control_modes", 2);
+                PrefKeys.ControlModes.Set(2);
                 break;
             case 2:
                 if (control is not null) control.Value = "tilt";
-                PlayerPrefs.SetInt("control_modes", 1);
+                PrefKeys.ControlModes.Set(1);
                 break;
         }
     }

@@ -1,7 +1,7 @@
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Menus;
 
@@ -13,6 +13,8 @@ namespace ThrottleBrawl.Menus;
 public class UIScreensHandler : Behaviour
 {
     public const int Hub = 0, Missions = 1, Levels = 2, Settings = 3, Exit = 4, Store = 6, Reward = 7, RivalSearch = 8;
+
+    public const string InMainMenu = "inMainMenu", ToMainMenu = "toMainMenu";
 
     public GameObject?[] allScreens = [];
     public int screenId;
@@ -34,16 +36,16 @@ public class UIScreensHandler : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefs.HasKey("Mainmenu")) PlayerPrefs.SetString("Mainmenu", "inMainMenu");
+        if (!PrefKeys.Mainmenu.Exists) PrefKeys.Mainmenu.Set(InMainMenu);
         Sound()?.PlayMainMenuMusic();
         instance = this;
-        if (MenuPrefs.String("Mainmenu", "inMainMenu") == "toMainMenu")
+        if (MenuPrefs.String(PrefKeys.Mainmenu) == ToMainMenu)
         {
             setScreen(Missions);
-            PlayerPrefs.SetString("Mainmenu", "inMainMenu");
+            PrefKeys.Mainmenu.Set(InMainMenu);
         }
-        RaceAds.Call("SetCanvas", GameObject);
-        RaceAds.Call("ShowMenuBanner", "HideRectBanner");
+        RaceAds.Call(GameMessages.SetCanvas, GameObject);
+        RaceAds.Call(GameMessages.ShowMenuBanner, GameMessages.HideRectBanner);
     }
 
     protected override void OnDestroy()
@@ -72,7 +74,7 @@ public class UIScreensHandler : Behaviour
         var store = ScreenAt(Store);
         if (store is not null)
         {
-            store.SendMessage("StoreClicked", 6, SendMessageOptions.DontRequireReceiver);
+            store.SendMessage(GameMessages.StoreClicked, 6, SendMessageOptions.DontRequireReceiver);
             Log.Info("name is : " + store.Name);
         }
         if (type == "Mission") { IsMission = true; IsLevel = false; }

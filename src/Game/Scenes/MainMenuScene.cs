@@ -15,12 +15,11 @@ namespace ThrottleBrawl.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build(Scene scene)
     {
         RaceHudBuilder.BringPersistentManagers();
-        if (!LevelManager.ObjCreated) new GameObject("LevelManager").AddComponent<LevelManager>();
         var levels = LevelsData.Load();
         var showroom = MenuBackdrop.Build(RaceSceneData.Load(), BikeSelectionUI1.bikeSelected);
 

@@ -8,9 +8,6 @@ namespace ThrottleBrawl.Scenes;
 /// <summary>"Store" and "WeaponsUpgrade", which the hub loads: for now a title, a word on what is coming, and Back to the menu.</summary>
 public static class StoreScenes
 {
-    public const string Store = "Store";
-    public const string WeaponsUpgrade = "WeaponsUpgrade";
-
     public static void BuildStore(Scene scene) => Build("store_scene", Get("store_scene.title"), Get("store_scene.body"));
 
     public static void BuildWeaponsUpgrade(Scene scene) => Build("upgrade_scene", Get("upgrade_scene.title"), Get("upgrade_scene.body"));
@@ -23,7 +20,7 @@ public static class StoreScenes
         RenderSettings.SkyHorizon = Color.Hex("#4A3A5A");
         new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().ClearFlags = CameraClear.Sky;
         var canvas = Kit.Canvas(name, 0);
-        static void Home() => SceneManager.LoadScene(MainMenuScene.Name);
+        static void Home() => SceneManager.LoadScene(SceneNames.MainMenu);
         var screen = Kit.Screen(canvas, name + "_screen", back: Home);
         var card = Kit.Card(screen.GameObject, name + "_card", Theme.Gold, 640f);
         Kit.Label(card, "title", title, TextStyle.Title, Theme.TextGold);

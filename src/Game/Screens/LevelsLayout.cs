@@ -31,11 +31,18 @@ public static class LevelsLayout
         var column = Kit.Column(left, "board_column", Theme.Gap);
         var (pager, pages) = Kit.Pager(column, "level_pager", new Vector2(780f, 450f), pagesCount);
         var locks = new GameObject?[count];
+        Button? start = null;
+        // Picking an open level moves the keys' focus to Start, the next thing to press.
+        void Pick(int level)
+        {
+            ui.LevelClicked(level);
+            if (level <= ui.unlockedLevels && start is not null) Navigator.Current?.Focus(start);
+        }
         for (int p = 0; p < pagesCount; p++)
         {
             var grid = Kit.Grid(pages[p], "level_grid", new Vector2(140f, 190f), new Vector2(14f, 20f), 5);
             for (int n = p * PerPage + 1; n <= Math.Min(count, (p + 1) * PerPage); n++)
-                locks[n - 1] = Tile(grid, ui, n, levels.EntryFee(n));
+                locks[n - 1] = Tile(grid, Pick, n, levels.EntryFee(n));
         }
         Kit.PagerControls(column, "level_pages", pager, pagesCount);
         ui.stagesArray = locks;
@@ -50,7 +57,7 @@ public static class LevelsLayout
         Kit.Label(amount, nameof(LevelSelectionUI.RewardText), "", TextStyle.Value, Theme.TextGold, TextAnchor.MiddleLeft, width: 160f);
         Kit.Label(reward, nameof(LevelSelectionUI.ShipsText), "", TextStyle.Body, Theme.Text, wrap: true);
         Kit.Label(reward, nameof(LevelSelectionUI.RecordText), "", TextStyle.Small, Theme.TextMuted);
-        Kit.Button(reward, "startClicked", Get("levels.start"), ButtonFace.Primary, ui.startClicked, 0f, Theme.BigButtonHeight, 30);
+        start = Kit.Button(reward, "startClicked", Get("levels.start"), ButtonFace.Primary, ui.startClicked, 0f, Theme.BigButtonHeight, 30);
         reward.Transform.Parent!.GameObject.SetActive(false);
 
         var footer = MenuParts.Footer(screen.GameObject);
@@ -63,14 +70,14 @@ public static class LevelsLayout
     }
 
     // A level's cell: the highlight first (the level screen finds it there), then the tile and its lock.
-    private static GameObject Tile(GameObject grid, LevelSelectionUI ui, int level, int fee)
+    private static GameObject Tile(GameObject grid, Action<int> pick, int level, int fee)
     {
         string n = level.ToString(CultureInfo.InvariantCulture);
         var cell = Kit.Fill(grid, "tile_" + n);
         var glow = Kit.Fill(cell, "highlight_" + n, -6f);
         Kit.Box(glow, Theme.Gold, Theme.Radius);
         glow.SetActive(false);
-        var b = Kit.Button(cell, "LevelClicked_" + n, n, ButtonFace.Tile, () => ui.LevelClicked(level), 140f, 190f, 56);
+        var b = Kit.Button(cell, "LevelClicked_" + n, n, ButtonFace.Tile, () => pick(level), 140f, 190f, 56);
         Kit.ButtonNote(b, "level_caption", Get("levels.level"), ButtonFace.Tile, 14f, 24f, 16, atTop: true);
         Kit.ButtonNote(b, "fee", Format("levels.fee", fee), ButtonFace.Tile, 14f, 24f, 16);
         var locked = Kit.Fill(cell, "lock_" + n);

@@ -1,9 +1,9 @@
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 using ThrottleBrawl.Ui;
 using static ThrottleBrawl.Ui.ScreenTexts;
 
@@ -38,7 +38,7 @@ public static class SettingsLayout
         settings.onOffSprite = [MenuArt.Toggle(true), MenuArt.Toggle(false)];
         ScreenBinder.Bind(settings, screen.GameObject);
         // The control label shows the stored steering, as the scene would have been saved with it.
-        settings.control!.Value = PlayerPrefs.GetInt("control_modes", 1) == 2 ? "touch" : "tilt";
+        settings.control!.Value = PrefKeys.ControlModes.Get() == 2 ? "touch" : "tilt";
         screen.GameObject.SetActive(false);
         return settings;
     }

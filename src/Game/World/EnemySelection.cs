@@ -3,6 +3,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.World;
 
@@ -39,7 +40,7 @@ public class EnemySelection : Behaviour
     {
         var sound = GameController.Instance.soundController;
         if (Exists(sound)) sound.cashCollection();
-        if (totalCoins is not null) totalCoins.Value = MenuPrefs.Int("TotalCoins", 500).ToString(CultureInfo.InvariantCulture);
+        if (totalCoins is not null) totalCoins.Value = MenuPrefs.Int(PrefKeys.TotalCoins).ToString(CultureInfo.InvariantCulture);
         if (ref_loading is not null) ref_loading.GameObject.SetActive(true);
         if (Exists(ref_play)) ref_play.SetActive(false);
         // Draws 10..Names.Length-1: the slideshow always stops on one of the last ten names.
