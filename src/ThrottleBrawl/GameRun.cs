@@ -76,6 +76,12 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         PlayerPrefs.Use(store);
         Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
+        Menus.MenuSettings.Current = new Menus.MenuSettings
+        {
+            DeveloperPage = settings.GetString("Store:DeveloperPage", ""),
+            RatePage = settings.GetString("Store:RatePage", ""),
+            GamePages = [settings.GetString("Store:Game1", ""), settings.GetString("Store:Game2", ""), settings.GetString("Store:Game3", "")],
+        };
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
     }
