@@ -26,7 +26,6 @@ public sealed class RaylibBackend : IBackend
     private readonly PostEffects _post;
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
-    private readonly InputReader _input = new();
     private readonly FrameTarget _frame = new();
     private readonly FrameTarget _capture = new();
     private World? _lastWorld;
@@ -72,6 +71,7 @@ public sealed class RaylibBackend : IBackend
             _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
             bool software = GlFunctions.IsSoftwareRenderer(renderer);
             _bloom = _options.Bloom ?? !software;
+            Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
             _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
             _textures.Anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
             StartupClock.Mark("window");
@@ -133,7 +133,7 @@ public sealed class RaylibBackend : IBackend
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         UpdateSize();
-        _input.Poll(state, _map);
+        InputReader.Poll(state, _map);
     }
 
     public void Render(World world, DrawList2D overlay)

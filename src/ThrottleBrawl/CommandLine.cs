@@ -25,6 +25,7 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int AtFrame { get; private set; } = 60;
     public bool Benchmark { get; private set; }
+    public string? Dump { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
 
@@ -47,6 +48,7 @@ public sealed class CommandLine
           --screenshot FILE       save a PNG of frame --at-frame N (window host)
           --at-frame N            frame of the screenshot, default 60
           --benchmark             print frame-time percentiles and allocations per frame at exit
+          --dump FILE             write the screen's widgets as JSON at exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -103,6 +105,7 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--at-frame": c.AtFrame = Int(1, int.MaxValue); break;
                 case "--benchmark": c.Benchmark = true; break;
+                case "--dump": c.Dump = Value(); break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }

@@ -31,6 +31,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             Script = script,
             ScreenshotPath = cli.Screenshot,
             ScreenshotFrame = cli.AtFrame,
+            DumpPath = cli.Dump,
             Benchmark = cli.Benchmark,
             Headless = cli.Headless,
             AfterFirstFrame = AfterFirstFrame,
@@ -82,6 +83,12 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         PlayerPrefs.Use(store);
         Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
+        Menus.MenuSettings.Current = new Menus.MenuSettings
+        {
+            DeveloperPage = settings.GetString("Store:DeveloperPage", ""),
+            RatePage = settings.GetString("Store:RatePage", ""),
+            GamePages = [settings.GetString("Store:Game1", ""), settings.GetString("Store:Game2", ""), settings.GetString("Store:Game3", "")],
+        };
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
     }
@@ -103,7 +110,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Stage is int stage) gc.selectedStage = stage;
     }
 
-    private IBackend CreateWindow()
+    private Engine.Raylib.RaylibBackend CreateWindow()
     {
         var options = new Engine.Raylib.RaylibBackendOptions
         {

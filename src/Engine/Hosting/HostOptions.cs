@@ -11,6 +11,8 @@ public sealed class HostOptions
     public int ScreenshotFrame { get; set; } = 60;
     public bool Benchmark { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Where the screen's state goes as JSON when the run ends.</summary>
+    public string? DumpPath { get; set; }
 
     /// <summary>Called once, right after the first frame is shown: where work that can wait starts.</summary>
     public Action? AfterFirstFrame { get; set; }

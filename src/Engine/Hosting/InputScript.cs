@@ -3,7 +3,7 @@ using ThrottleBrawl.Engine.Input;
 
 namespace ThrottleBrawl.Engine.Hosting;
 
-public enum ScriptAction { Click, KeyDown, KeyUp, TouchDown, TouchUp, Tilt, Screenshot, Quit }
+public enum ScriptAction { Click, KeyDown, KeyUp, TouchDown, TouchUp, Tilt, Screenshot, Dump, Quit }
 
 public sealed record ScriptEvent(double Time, ScriptAction Action, int Line)
 {
@@ -102,6 +102,9 @@ public sealed class InputScript
             case "screenshot":
                 NoMore(3);
                 return new ScriptEvent(t, ScriptAction.Screenshot, n) { Target = Arg(2, "a file name") };
+            case "dump":
+                NoMore(3);
+                return new ScriptEvent(t, ScriptAction.Dump, n) { Target = Arg(2, "a file name") };
             case "quit":
                 NoMore(2);
                 return new ScriptEvent(t, ScriptAction.Quit, n);

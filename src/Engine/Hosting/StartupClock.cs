@@ -90,8 +90,10 @@ public static class StartupClock
     {
         long peak;
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
+        var report = $"rss_peak_mb={Mib(peak)} gc_heap_mb={Mib(GC.GetTotalMemory(forceFullCollection: false))}";
+        // The committed figure is as of the last collection; a run may have had none.
         var gc = GC.GetGCMemoryInfo();
-        return $"rss_peak_mb={Mib(peak)} gc_heap_mb={Mib(gc.HeapSizeBytes)} gc_committed_mb={Mib(gc.TotalCommittedBytes)}";
+        return gc.Index > 0 ? report + $" gc_committed_mb={Mib(gc.TotalCommittedBytes)}" : report;
     }
 
     private static string Mib(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("F0", CultureInfo.InvariantCulture);

@@ -1,9 +1,9 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Audio;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
 namespace ThrottleBrawl.Race;

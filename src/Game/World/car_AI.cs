@@ -1,7 +1,7 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Audio;
 using ThrottleBrawl.Menus;
 
 namespace ThrottleBrawl.World;
@@ -131,7 +131,7 @@ public class car_AI : Behaviour
         {
             make_disable();
             var cam = Camera.Main;
-            if (cam != null) cam.GameObject.SendMessage("make_explosion", target, SendMessageOptions.DontRequireReceiver);
+            if (cam != null) cam.GameObject.SendMessage(GameMessages.make_explosion, target, SendMessageOptions.DontRequireReceiver);
             return;
         }
 

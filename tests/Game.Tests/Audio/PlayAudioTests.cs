@@ -1,8 +1,8 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Audio;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 
 namespace ThrottleBrawl.Game.Tests.Audio;

@@ -1,7 +1,7 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Audio;
 
 namespace ThrottleBrawl.Game.Tests.Audio;
 

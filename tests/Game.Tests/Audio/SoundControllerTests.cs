@@ -1,9 +1,9 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Audio;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 
 namespace ThrottleBrawl.Game.Tests.Audio;

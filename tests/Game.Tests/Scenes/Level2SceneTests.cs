@@ -1,10 +1,10 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.World;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;

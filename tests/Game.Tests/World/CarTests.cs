@@ -1,6 +1,6 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
-using ThrottleBrawl.Audio;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.World;
 

@@ -1,8 +1,8 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
-using ThrottleBrawl.Audio;
 using ThrottleBrawl.World;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 

@@ -1,8 +1,8 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Audio;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.World;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;

@@ -1,6 +1,6 @@
+using ThrottleBrawl.Audio;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Audio;
 using EngineWorld = ThrottleBrawl.Engine.Core.World;
 
 namespace ThrottleBrawl.Content;
