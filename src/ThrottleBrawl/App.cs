@@ -67,8 +67,9 @@ public static class App
 
     private static int Run(CommandLine cli, InputScript? script, AppSettings settings)
     {
-        var store = new PrefsStore(cli.PrefsPath ?? PrefsStore.DefaultPath());
-        StartupClock.Mark("store");
+        var path = cli.PrefsPath ?? PrefsStore.DefaultPath();
+        // The window opens while the store opens: neither needs the other, and both take a while.
+        var store = cli.Headless ? Task.FromResult(new PrefsStore(path)) : Task.Run(() => new PrefsStore(path));
         try
         {
             var run = new GameRun(cli, script, settings, store);
@@ -76,7 +77,7 @@ public static class App
         }
         finally
         {
-            store.Dispose();
+            store.GetAwaiter().GetResult().Dispose();
         }
     }
 

@@ -7,8 +7,11 @@ using ThrottleBrawl.Scenes;
 
 namespace ThrottleBrawl.App;
 
-/// <summary>One run of the game: a fresh world, the scenes, the selection presets and a host.</summary>
-public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, PrefsStore store)
+/// <summary>
+/// One run of the game: a fresh world, the scenes, the selection presets and a host. The store may
+/// still be opening when the run starts; the run waits for it once the window is up.
+/// </summary>
+public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, Task<PrefsStore> store)
 {
     public int Execute()
     {
@@ -23,6 +26,8 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
 
         using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
         StartupClock.Mark(cli.Headless ? "backend" : "window_rest");
+        PlayerPrefs.Use(store.GetAwaiter().GetResult());
+        StartupClock.Mark("store");
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -80,7 +85,6 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
-        PlayerPrefs.Use(store);
         Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
         Menus.MenuSettings.Current = new Menus.MenuSettings
