@@ -59,6 +59,19 @@ internal static class Cloner
         return dst;
     }
 
+    /// <summary>
+    /// Does the one-time work of copying this template's kinds of components (field tables, the
+    /// runtime's first reflective reads) without copying anything, so that the first copy made in
+    /// the middle of a race costs no more than later ones.
+    /// </summary>
+    public static void Prepare(GameObject template)
+    {
+        foreach (var c in template.Components)
+            foreach (var fi in FieldsOf(c.GetType()))
+                _ = fi.GetValue(c);
+        foreach (var child in template.Transform.Children) Prepare(child.GameObject);
+    }
+
     private static FieldInfo[] FieldsOf(Type t)
     {
         lock (FieldCache)

@@ -55,6 +55,9 @@ public abstract class EngineObject
     /// <summary>Makes a copy of a template object (its whole hierarchy and components).</summary>
     public static GameObject Instantiate(GameObject original) => Cloner.Clone(original, null, null, null);
 
+    /// <summary>Readies copies of a template at scene build, so its first copy does not stall a frame.</summary>
+    public static void PrepareCopies(GameObject template) => Cloner.Prepare(template);
+
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
         Cloner.Clone(original, position, rotation, null);
 

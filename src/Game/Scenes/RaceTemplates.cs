@@ -28,6 +28,7 @@ public sealed class RaceTemplates
         var text = new GameObject("text_prefab");
         text.Transform.SetParent(holder.Transform, false);
         text.AddComponent<FloatingText>();
+        foreach (var t in (GameObject[])[missile, explosion, sparks, text]) EngineObject.PrepareCopies(t);
         return new RaceTemplates { Holder = holder, Missile = missile, Explosion = explosion, Sparks = sparks, FloatingText = text };
     }
 }

@@ -54,4 +54,27 @@ public class CloneTests : WorldTest
         copy.SetActive(true);
         Assert.Equal(1, copy.GetComponent<Car>()!.Awakes);
     }
+
+    [Fact]
+    public void Preparing_copies_of_a_template_makes_nothing_and_leaves_it_as_it_was()
+    {
+        var holder = new GameObject("templates");
+        holder.SetActive(false);
+        var template = new GameObject("car");
+        template.Transform.SetParent(holder.Transform);
+        var model = new GameObject("model");
+        model.Transform.SetParent(template.Transform);
+        var car = template.AddComponent<Car>();
+        car.Model = model;
+        int objects = World.Current.Objects.Count;
+
+        EngineObject.PrepareCopies(template);
+
+        Assert.Equal(objects, World.Current.Objects.Count);
+        Assert.Same(model, car.Model);
+        Assert.Equal([1, 2], car.Lanes);
+        Assert.Equal(0, car.Awakes);
+        var copy = EngineObject.Instantiate(template);
+        Assert.NotSame(model, copy.GetComponent<Car>()!.Model);
+    }
 }
