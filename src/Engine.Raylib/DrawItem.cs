@@ -9,6 +9,8 @@ internal struct DrawItem
     public Material Material;
     public Matrix4x4 World;
     public uint TextureId;
+    /// <summary>Sampled with the shader's probes along the footprint (slanted surfaces stay sharp).</summary>
+    public bool Stretched;
     /// <summary>Drawn with the program that discards see-through texels.</summary>
     public bool Cutout;
     public bool Transparent;

@@ -73,11 +73,16 @@ public sealed class RaylibBackend : IBackend
             _bloom = _options.Bloom ?? !software;
             Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
             _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
-            _textures.Anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
+            int anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
+            // A software renderer's own anisotropic filtering costs about a third of the frame; the
+            // lit shader's probes along the footprint look the same there for a fraction of it.
+            bool shaderFiltering = software && anisotropy > 1;
+            _textures.Anisotropy = shaderFiltering ? 1 : anisotropy;
             StartupClock.Mark("window");
-            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{(_textures.Anisotropy > 1 ? "" : ", no anisotropic filtering")}");
+            string filtering = shaderFiltering ? ", shader-filtered slanted textures" : anisotropy > 1 ? "" : ", no anisotropic filtering";
+            Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{filtering}");
 
-            _scene = new SceneRenderer(_textures);
+            _scene = new SceneRenderer(_textures) { StretchedSampling = shaderFiltering };
             _post = new PostEffects();
             StartupClock.Mark("shaders");
             _fonts = new FontLibrary();

@@ -34,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _sInvScale, _sRight, _sUp, _sForward, _sTop, _sHorizon, _sFogColor, _sSaturation;
 
     public int DrawCalls { get; private set; }
+
+    /// <summary>Smooth textures take the shader's sampling along the footprint (instead of the driver's anisotropic filtering).</summary>
+    public bool StretchedSampling { get; set; }
     public MeshCache Meshes => _meshes;
 
     public SceneRenderer(TextureCache textures)
@@ -215,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ref var item = ref Next(transparent);
             item.Mesh = gpu; item.Material = mat; item.World = m;
             item.TextureId = tex?.Texture.Id ?? 0;
+            item.Stretched = StretchedSampling && tex is not null && tex.Filter != FilterMode.Point;
             item.Cutout = transparent || (tex?.HasCutout ?? false);
             item.Transparent = transparent;
             item.Distance = Vector3.Distance(center, cameraPos);
@@ -246,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var c = mat.Color;
         ShaderProgram.Set(shader.Color, new Vector4(c.R, c.G, c.B, c.A));
         ShaderProgram.Set(shader.Emission, Rgb(mat.Emission));
-        ShaderProgram.Set(shader.Textured, item.TextureId != 0 ? 1f : 0f);
+        ShaderProgram.Set(shader.Textured, item.TextureId == 0 ? 0f : item.Stretched ? 2f : 1f);
         // Opaque cut-outs keep their solid half; blended things drop only what is invisible.
         if (item.Cutout) ShaderProgram.Set(shader.Cutoff, item.Transparent ? 0.004f : 0.5f);
         ShaderProgram.Set(shader.Unlit, mat.Unlit ? 1f : 0f);

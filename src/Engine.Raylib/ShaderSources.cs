@@ -67,10 +67,26 @@ internal static class ShaderSources
         uniform vec3 uFogColor;
         uniform float uSaturation;  // colour correction: a linear map, so it can be applied before blending
         out vec4 finalColor;
+        // Surfaces seen at a slant (the road ahead): four probes along the stretched side of the
+        // pixel's footprint, each filtered for an eighth of it and no less than its narrow side,
+        // keep the lane paint sharp into the distance as anisotropic filtering does, at a
+        // fraction of what a software renderer's own anisotropic filtering costs.
+        vec4 Stretched(vec2 uv)
+        {
+            vec2 size = vec2(textureSize(texture0, 0));
+            vec2 dx = dFdx(uv), dy = dFdy(uv);
+            bool xMajor = dot(dx * size, dx * size) >= dot(dy * size, dy * size);
+            vec2 major = xMajor ? dx : dy;
+            vec2 minor = xMajor ? dy : dx;
+            vec2 g = major * 0.125;
+            return 0.25 * (textureGrad(texture0, uv - major * 0.375, g, minor) + textureGrad(texture0, uv - major * 0.125, g, minor)
+                         + textureGrad(texture0, uv + major * 0.125, g, minor) + textureGrad(texture0, uv + major * 0.375, g, minor));
+        }
         void main()
         {
             vec4 base = vColor * uColor;
-            if (uTextured > 0.5) base *= texture(texture0, vUv);
+            if (uTextured > 1.5) base *= Stretched(vUv);
+            else if (uTextured > 0.5) base *= texture(texture0, vUv);
         #ifdef CUTOUT
             if (base.a < uCutoff) discard;
         #endif

@@ -281,6 +281,64 @@ public sealed class WindowRenderingTests
         Assert.Equal(atStart, backend.FontSizesHeld);
     }
 
+    /// <summary>
+    /// Thin stripes running away from the camera over a long plane, as the lane paint does: how much
+    /// the brightness still varies across the far rows tells how sharp the distance stays.
+    /// </summary>
+    private float FarStripeContrast(int anisotropy, string name)
+    {
+        World.Reset();
+        RenderSettings.Reset();
+        RenderSettings.Fog = false;
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        cam.FarClip = 1000f;
+        camGo.Transform.Position = new Vector3(0f, 2f, 0f);
+        camGo.Transform.Rotation = Mathf.Euler(6f, 0f, 0f);
+        var stripes = new Texture2D(64, 64) { Name = "stripes" };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++) stripes.SetPixel(x, y, x % 16 < 3 ? Color.White : new Color(0.1f, 0.1f, 0.1f));
+        stripes.Apply();
+        var road = new GameObject("road");
+        var r = road.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.PlaneMesh(16f, 600f, Color.White, new Vector2(4f, 150f));
+        r.Material = new Material { MainTexture = stripes, Unlit = true };
+        road.Transform.Position = new Vector3(0f, 0f, 300f);
+
+        string path = Path.Combine(_dir, $"stripes-{name}.png");
+        using (var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false, Anisotropy = anisotropy }))
+        {
+            RenderFrames(backend, new DrawList2D(), 1);
+            Assert.True(backend.SaveScreenshot(path));
+        }
+        var shot = Screenshot.Load(path);
+        // Rows between the horizon and a little below it: the far road.
+        int horizon = (int)cam.WorldToScreenPoint(new Vector3(0f, 0f, 590f)).Y;
+        float total = 0f;
+        int rows = 0;
+        for (int y = horizon + 4; y < horizon + 40; y++)
+        {
+            var row = new List<int>();
+            for (int x = 560; x < 720; x++) row.Add(Brightness(shot[x, y]));
+            float mean = (float)row.Average();
+            total += MathF.Sqrt(row.Sum(v => (v - mean) * (v - mean)) / row.Count);
+            rows++;
+        }
+        return total / rows;
+    }
+
+    [Fact]
+    public void FullEffectsKeepFarStripesSharperThanPlainFiltering()
+    {
+        float plain = FarStripeContrast(1, "plain");
+        float full = FarStripeContrast(4, "full");
+
+        Assert.True(plain > 0f, "the far road is not on screen");
+        Assert.True(full > plain * 1.3f, $"far stripes vary by {full:F1} with full filtering, {plain:F1} without");
+    }
+
     [Fact]
     public void OnlyRenderersInViewAreDrawn()
     {
