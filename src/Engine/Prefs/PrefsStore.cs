@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Platform;
 
 namespace ThrottleBrawl.Engine.Prefs;
 
@@ -95,24 +96,8 @@ public sealed class PrefsStore : IDisposable
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
 
-    internal static string DefaultPath(Func<string, string?> env, bool linux, string home, string localAppData)
-    {
-        string root;
-        if (linux)
-        {
-            // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
-            string? xdg = env("XDG_DATA_HOME");
-            root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-                ? xdg
-                : System.IO.Path.Combine(home, ".local", "share");
-        }
-        else
-        {
-            root = localAppData;
-        }
-
-        return System.IO.Path.Combine(root, "ThrottleBrawl", "prefs.db");
-    }
+    internal static string DefaultPath(Func<string, string?> env, bool linux, string home, string localAppData) =>
+        System.IO.Path.Combine(UserFolders.Data(env, linux, home, localAppData), "prefs.db");
 
     public int GetInt(string key, int fallback = 0)
     {
