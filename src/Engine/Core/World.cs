@@ -278,6 +278,7 @@ public sealed partial class World
             if (!go.SurvivesSceneLoad && !go.IsDestroyed && go.Transform.Parent is null) DestroyImmediate(go);
         _timedDestroy.RemoveAll(static t => t.Target.IsDestroyed);
         _destroyQueue.RemoveAll(static t => t.IsDestroyed);
+        Routines.Sweep();
         Physics.OnSceneUnloaded();
     }
 

@@ -124,4 +124,58 @@ public class SceneTests : WorldTest
         Frames(3);
         return left;
     }
+
+    private sealed class Waiter : Behaviour
+    {
+        protected override void Start()
+        {
+            Invoke(nameof(Later), 30f);
+            StartCoroutine(Wait());
+        }
+
+        public void Later() { }
+
+        private static System.Collections.IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(30f);
+        }
+    }
+
+    /// <summary>Delayed calls and routines that were still waiting let go of their owners as the scene goes, not a frame later.</summary>
+    [Fact]
+    public void Pending_delayed_calls_and_routines_do_not_keep_an_unloaded_scene()
+    {
+        SceneManager.Register("waiting", _ => new GameObject("waiter").AddComponent<Waiter>());
+        var alive = new List<string>();
+        void Check(Scene s)
+        {
+            if (s.Name != "waiting") return;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            alive.AddRange(_left.Where(w => w.IsAlive).Select(w => w.Target!.ToString()!));
+        }
+        SceneManager.SceneUnloaded += Check;
+        try
+        {
+            StartWaiting();
+            SceneManager.LoadNow("MainMenu");
+        }
+        finally
+        {
+            SceneManager.SceneUnloaded -= Check;
+        }
+        Assert.Equal([], alive);
+    }
+
+    private readonly List<WeakReference> _left = new();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void StartWaiting()
+    {
+        SceneManager.LoadNow("waiting");
+        Frames(3);
+        var waiter = GameObject.Find("waiter")!;
+        _left.Add(new WeakReference(waiter));
+        _left.Add(new WeakReference(waiter.GetComponent<Waiter>()));
+    }
 }
