@@ -50,6 +50,8 @@ public static class App
     /// <summary>Refuses a log or screenshot path that would overwrite the store, a device or a pipe.</summary>
     private static void CheckOutputs(CommandLine cli, InputScript? script, string storePath)
     {
+        if (cli.PrefsPath is not null && FileKinds.NotRegular(storePath) is { } kind)
+            throw new UsageException($"option --prefs: '{storePath}' is {kind}, not a store file");
         if (cli.LogFile is { } log && OutputPaths.Problem(log, storePath) is { } logProblem)
             throw new UsageException($"option --log: {logProblem}");
         if (cli.Screenshot is { } shot && OutputPaths.Problem(shot, storePath) is { } shotProblem)
