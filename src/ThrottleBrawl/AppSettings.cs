@@ -98,20 +98,23 @@ public sealed class AppSettings
     /// </summary>
     private bool Value(string key, out string? value)
     {
-        value = _config[key];
-        if (value is not null) return true;
-        var children = _config.GetSection(key).GetChildren().ToList();
-        if (children.Count > 0)
+        value = null;
+        if (_config is not IConfigurationRoot root) { value = _config[key]; return value is not null; }
+        // The last source that says anything about the key decides, as for a plain value: a later
+        // file's object or null must not let an earlier file's value through unnoticed.
+        for (int i = root.Providers.Count() - 1; i >= 0; i--)
         {
-            bool list = children.All(c => int.TryParse(c.Key, NumberStyles.None, CultureInfo.InvariantCulture, out _));
-            value = list ? "(a list)" : "(an object)";
-            return false;
-        }
-        // A JSON null or {} leaves the key present with no value in its file.
-        if (_config is IConfigurationRoot root && root.Providers.Any(p => p.TryGet(key, out _)))
-        {
-            value = "null";
-            return false;
+            var provider = root.Providers.ElementAt(i);
+            if (provider.TryGet(key, out var v) && v is not null) { value = v; return true; }
+            var children = provider.GetChildKeys([], key).ToList();
+            if (children.Count > 0)
+            {
+                bool list = children.All(c => int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out _));
+                value = list ? "(a list)" : "(an object)";
+                return false;
+            }
+            // A JSON null or {} leaves the key in its file with no value.
+            if (provider.TryGet(key, out _)) { value = "null"; return false; }
         }
         return false;
     }

@@ -11,14 +11,14 @@ namespace ThrottleBrawl.App;
 public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, PrefsStore store, TextWriter output)
 {
     /// <summary>Lines a headless run keeps in memory: enough to look back on, bounded for long runs.</summary>
-    public const int RecordedLogLines = 20_000;
+    public const int RecordedLogLines = 2_000;
 
     public int Execute()
     {
         if (cli.Headless) Log.StartRecording(RecordedLogLines);
         // Read in both hosts, so a bad value gets the same log line whether or not a window opens.
         var window = WindowOptions();
-        PrepareWorld();
+        PrepareWorld(window.Title);
 
         if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
         {
@@ -74,14 +74,14 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
     }
 
-    private void PrepareWorld()
+    private void PrepareWorld(string productName)
     {
         Engine.Core.World.Reset();
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
         PlayerPrefs.Use(store);
-        Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
+        Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
