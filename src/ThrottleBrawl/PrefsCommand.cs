@@ -66,13 +66,11 @@ public static class PrefsCommand
     private static int Execute(string verb, List<string> rest, PrefsStore store, TextWriter output, TextWriter error)
     {
         string where = store.Path;
-        // Reading a store that is not saving is still an answer, but the answer is about memory, not the file.
+        // A file moved aside at open has already been reported by the store's own log line.
         if (!store.IsPersistent && verb is "set" or "delete")
             return NotDone(error, $"{verb} {rest[1]}: nothing was written: {store.Problem}");
         if (!store.IsPersistent)
             return NotDone(error, $"{verb}: the store could not be opened: {store.Problem}");
-        if (store.MovedAsideTo is { } moved && verb is "list" or "get")
-            error.WriteLine($"prefs: {where} was not a preference store; it was moved to {moved} and an empty store was made");
 
         switch (verb)
         {

@@ -32,7 +32,7 @@ internal static class PrefsFile
     private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
-    private const int NoCheckpointOnClose = 1010;
+    private const int NoCheckpointOnClose = 1006;
 
     /// <summary>What opening found.</summary>
     internal sealed class Result
