@@ -51,7 +51,7 @@ public sealed class RaylibBackend : IBackend
         _thread = Environment.CurrentManagedThreadId;
         try
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             var flags = ConfigFlags.ResizableWindow;
             if (_options.VSync) flags |= ConfigFlags.VSyncHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
