@@ -128,7 +128,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         return options;
     }
 
-    private static IBackend CreateWindow(Engine.Raylib.RaylibBackendOptions options)
+    private static Engine.Raylib.RaylibBackend CreateWindow(Engine.Raylib.RaylibBackendOptions options)
     {
         try
         {

@@ -4,7 +4,7 @@ namespace ThrottleBrawl.Game.Tests.App;
 
 /// <summary>What a run of the app prints, where its log goes, and the input it refuses before anything runs.</summary>
 [Collection("Game")]
-public partial class RunOutputTests : IDisposable
+public sealed partial class RunOutputTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tb-run-" + Guid.NewGuid().ToString("N"));
     private string Db => Path.Combine(_dir, "p.db");
