@@ -145,6 +145,35 @@ public sealed partial class XvfbDisplay : IDisposable
         finally { XDestroyImage(image); }
     }
 
+    /// <summary>
+    /// Presses and releases a key (an X keysym) through the XTest extension, both sent before
+    /// this returns: the window gets them inside one of its frames, as a quick tap would arrive.
+    /// </summary>
+    public void TapKey(ulong keysym)
+    {
+        uint code = XKeysymToKeycode(_connection, keysym);
+        if (code == 0) throw new InvalidOperationException($"no key code for keysym {keysym:x}");
+        XTestFakeKeyEvent(_connection, code, 1, 0);
+        XTestFakeKeyEvent(_connection, code, 0, 0);
+        XSync(_connection, 0);
+    }
+
+    /// <summary>Puts the pointer at a point of the screen (the window's keys follow the pointer without a window manager).</summary>
+    public void MovePointer(int x, int y)
+    {
+        XTestFakeMotionEvent(_connection, -1, x, y, 0);
+        XSync(_connection, 0);
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial uint XKeysymToKeycode(nint display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(nint display, int discard);
 

@@ -56,9 +56,7 @@ public abstract class RaceSceneTestBase : IDisposable
     /// <summary>One frame with these keys held (nothing else).</summary>
     protected void Frame(Action<InputState>? feed = null)
     {
-        _input.KeysDown.Clear();
-        _input.Pointers.Clear();
-        _input.Acceleration = Vector3.Zero;
+        _input.Clear();
         feed?.Invoke(_input);
         Input.BeginFrame(_input);
         World.Current.Frame(Dt);
