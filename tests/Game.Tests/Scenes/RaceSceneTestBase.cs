@@ -54,12 +54,12 @@ public abstract class RaceSceneTestBase : IDisposable
     }
 
     /// <summary>One frame with these keys held (nothing else).</summary>
-    protected void Frame(Action<InputState>? feed = null)
+    protected void Frame(Action<InputState>? feed = null, float dt = Dt)
     {
         _input.Clear();
         feed?.Invoke(_input);
         Input.BeginFrame(_input);
-        World.Current.Frame(Dt);
+        World.Current.Frame(dt);
     }
 
     protected static GameObject Named(string name) =>
