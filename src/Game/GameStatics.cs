@@ -19,7 +19,6 @@ public static class GameStatics
         Race.InGameGUI.ResetStatics();
         Race.ScoreManager.ResetStatics();
         Race.Tab_TO_Continue.ResetStatics();
-        Race.PanelKeyboardNav.ResetStatics();
         Ui.Navigator.ResetStatics();
         Career.LevelManager.ResetStatics();
         Menus.UIScreensHandler.ResetStatics();
