@@ -21,5 +21,7 @@ public static class GameStatics
         Race.Tab_TO_Continue.ResetStatics();
         Race.PanelKeyboardNav.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Ads.AdsManager.ResetStatics();
+        Ads.AdsSettings.ResetStatics();
     }
 }
