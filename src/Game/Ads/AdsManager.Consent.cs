@@ -18,8 +18,10 @@ public sealed partial class AdsManager
     };
 
     /// <summary>Geo-IP answers are small; anything bigger or slower is a failed look-up.</summary>
-    public static readonly TimeSpan GeoIpTimeout = TimeSpan.FromSeconds(8);
     public const long GeoIpCap = 64 * 1024;
+
+    /// <summary>Seconds the geo-IP look-up may take.</summary>
+    public float geoIpTimeoutSeconds = 8f;
 
     /// <summary>Cleared levels after which the rate prompt comes, once, at the next menu.</summary>
     public const int LevelsBeforeRatePrompt = 3;
@@ -155,7 +157,7 @@ public sealed partial class AdsManager
             Log.Warning($"consent check: geo-IP address \"{geoIpUrl}\" is not http or https; nothing requested");
             yield break;
         }
-        var request = WebRequest.GetText(geoIpUrl, GeoIpTimeout, GeoIpCap);
+        var request = WebRequest.GetText(geoIpUrl, TimeSpan.FromSeconds(geoIpTimeoutSeconds), GeoIpCap);
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error is not null) Log.Info($"consent check: geo-IP look-up failed: {request.Error}");
         else if (request.Text.Length > 0) countryCode = CountryCodeOf(request.Text);

@@ -16,8 +16,14 @@ public sealed class LoadXML : Behaviour
     /// <summary>Where the document lives; empty: nothing is requested.</summary>
     public string url = "";
 
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    /// <summary>Seconds the download may take before it counts as failed.</summary>
+    public float timeoutSeconds = 10f;
+
+    /// <summary>Bytes the document may have; a bigger one is a download error.</summary>
     public const long SizeCap = 256 * 1024;
+
+    /// <summary>The routine has run to its end, whatever the outcome.</summary>
+    public bool finished;
 
     // Child element, preference key, log label.
     private static readonly (string Child, string Key, string Label)[] AdIds =
@@ -42,7 +48,13 @@ public sealed class LoadXML : Behaviour
     /// <summary>Every preference key the document can write.</summary>
     public static IEnumerable<string> Keys => AdIds.Concat(Settings).Select(static e => e.Key);
 
-    protected override void Start() => StartCoroutine(Load());
+    protected override void Start() => StartCoroutine(Run());
+
+    private IEnumerator Run()
+    {
+        yield return Load();
+        finished = true;
+    }
 
     private IEnumerator Load()
     {
@@ -56,7 +68,7 @@ public sealed class LoadXML : Behaviour
             Log.Warning($"LoadXML: ads document address \"{url}\" is not http or https; nothing requested");
             yield break;
         }
-        var request = WebRequest.GetText(url, Timeout, SizeCap);
+        var request = WebRequest.GetText(url, TimeSpan.FromSeconds(timeoutSeconds), SizeCap);
         yield return new WaitUntil(() => request.IsDone);
         if (request.Error is not null)
         {
