@@ -45,11 +45,23 @@ public abstract class AdsTestBase : GameRunTest, IDisposable
     protected AdsManager StartAdsTestLoaded(AdsSettings? settings = null)
     {
         var ads = StartAdsTest(settings);
-        GameSeconds(2.4f + (float)AdsSettings.Current.House.LoadSeconds + 0.1f);
+        RequestsMade(ads, 13);
+        GameSeconds(AdsSettings.Current.House.LoadSeconds + 0.05f);
         return ads;
     }
 
     protected static HouseAdNetwork Network(AdsManager ads) => Assert.IsType<HouseAdNetwork>(ads.Network);
+
+    /// <summary>Frames until the start-up sequence has made that many requests (waits are whole frames, so 0.2 s is 12 or 13 of them).</summary>
+    protected void RequestsMade(AdsManager ads, int count)
+    {
+        var net = Network(ads);
+        for (int i = 0; net.RequestCount < count; i++)
+        {
+            if (i > 60 * 10) throw new Xunit.Sdk.XunitException($"only {net.RequestCount} of {count} requests after ten seconds");
+            Frame();
+        }
+    }
 
     protected void GameSeconds(float s)
     {
