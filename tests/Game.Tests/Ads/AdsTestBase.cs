@@ -87,27 +87,6 @@ public abstract class AdsTestBase : GameRunTest, IDisposable
         }
     }
 
-    /// <summary>The mouse goes down on the named active widget for a frame and comes up the next.</summary>
-    protected void Click(string name)
-    {
-        var go = GameObject.Find(name);
-        Assert.True(go is not null && UiQuery.TryGetScreenRect(go, out _), $"no active widget named \"{name}\"");
-        UiQuery.TryGetScreenRect(go, out Rect rect);
-        Pad.Pointers[0] = rect.Center;
-        Pad.MousePosition = rect.Center;
-        Frame();
-        Pad.Pointers.Remove(0);
-        Frame();
-    }
-
-    protected void Tap(KeyCode key)
-    {
-        Pad.KeysDown.Add(key);
-        Frame();
-        Pad.KeysDown.Remove(key);
-        Frame();
-    }
-
     protected static bool Up(string name) => GameObject.Find(name) is not null;
 
     protected static int Count(string line) => Log.Lines.Count(l => l == line);
