@@ -95,7 +95,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
         var screen = Kit.Screen(root, name, modal: true, back: () => ad.Close());
         Kit.Box(Kit.Fill(screen.GameObject, "backdrop"), Theme.Ink.WithAlpha(0.92f), 0f, catchesPointers: true);
         card = Kit.Card(screen.GameObject, name + "_card", accent, width, spacing: Theme.Gap * 1.5f);
-        Kit.Label(card, "ad_tag", "ADVERTISEMENT", TextStyle.Caption, Theme.TextMuted);
+        if (ad.Kind != HouseAdKind.TestSuite) Kit.Label(card, "ad_tag", "ADVERTISEMENT", TextStyle.Caption, Theme.TextMuted);
         var view = screen.GameObject.AddComponent<HouseAdScreen>();
         view.ad = ad;
         view.screen = screen;
@@ -129,7 +129,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
         Kit.Label(card, "title", promo.Title, TextStyle.Title, promo.Accent);
         Kit.Label(card, "line", promo.Line, TextStyle.Body, Theme.Text);
         // The spot: a road with a bike racing along it as the video plays.
-        var road = Kit.Row(card, "spot_road", 120f, 0f);
+        var road = Kit.Spacer(card, 120f, "spot_road"); // a plain row: the spot places its own parts
         Kit.Box(road, Color.Hex("#2A2E38"), 10f);
         for (int i = 0; i < 8; i++)
             Kit.Box(Kit.Place(road, "lane_mark", ScreenAnchor.Left, new Vector2(46f, 6f), 0f, new Vector2(40f + i * 100f, 0f)), Color.White.WithAlpha(0.7f));
