@@ -1,7 +1,7 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Platform;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Saves;
 using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Ads;
@@ -136,7 +136,7 @@ public sealed class DialogBox : Behaviour
         {
             case "RateUsPopUp":
                 OpenRatePage();
-                PlayerPrefs.SetString("RateUsClicked", "true");
+                PrefKeys.RateUsClicked.Set("true");
                 break;
             case "AgePopUp":
                 if (ads != null) ads.SetConsent(false);

@@ -13,7 +13,7 @@ namespace ThrottleBrawl.Scenes;
 /// </summary>
 public static class AdsTestScene
 {
-    public const string Name = "AdsTest";
+    public const string Name = SceneNames.AdsTest;
 
     public static void Build(Scene scene)
     {

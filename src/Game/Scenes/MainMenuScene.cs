@@ -16,7 +16,7 @@ namespace ThrottleBrawl.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build(Scene scene)
     {
