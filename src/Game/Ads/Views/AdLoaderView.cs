@@ -19,8 +19,7 @@ public static class AdLoaderView
         var screen = Kit.Screen(holder.GameObject, Name, modal: true);
         var card = Kit.Card(screen.GameObject, "AdLoader_card", Theme.Amber, 460f);
         var row = Kit.Row(card, "AdLoader_row", 72f, Theme.Gap * 1.5f);
-        var ring = Kit.Picture(row, "AdLoader_ring", null, new Vector2(64f, 64f));
-        ring.Color = Theme.Amber;
+        var ring = Kit.Picture(row, "AdLoader_ring", RingSprite, new Vector2(64f, 64f));
         ring.FillMethod = FillMethod.Radial360;
         ring.GameObject.AddComponent<AdLoaderRing>().ring = ring;
         var words = Kit.Column(row, "AdLoader_words", 4f, 300f);
@@ -28,4 +27,7 @@ public static class AdLoaderView
         Kit.Label(words, "AdLoader_note", "Your game continues right after.", TextStyle.Small, Theme.TextMuted, TextAnchor.MiddleLeft);
         return screen.GameObject;
     }
+
+    // A ring, filled round as the wait goes by.
+    private static readonly Sprite RingSprite = new(new Scenes.HudPainter(64, 64).Ring(32f, 32f, 28f, 8f, Theme.Amber).ToTexture("ad-loader-ring"));
 }

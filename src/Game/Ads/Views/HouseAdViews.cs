@@ -117,7 +117,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
         var view = FullScreen(root, "house_interstitial", ad, promo.Accent, out var card);
         Kit.Spacer(card, 40f);
         Kit.Label(card, "title", promo.Title, TextStyle.Title, promo.Accent);
-        Kit.Label(card, "line", promo.Line, TextStyle.Heading, Theme.Text, wrap: true);
+        Kit.Label(card, "line", promo.Line, TextStyle.Value, Theme.Text, wrap: true);
         Kit.Label(card, "call", "Only in Throttle Brawl", TextStyle.Body, Theme.TextMuted);
         Kit.Spacer(card, 40f);
         CloseButton(view, card, ad);
