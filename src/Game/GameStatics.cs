@@ -24,5 +24,7 @@ public static class GameStatics
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Ads.AdsManager.ResetStatics();
+        Ads.AdsSettings.ResetStatics();
     }
 }
