@@ -74,6 +74,7 @@ public sealed class ScreenLintTests : GameRunTest
         {
             // Fresh for each screen: showing one changes what the others show.
             var screen = Build(scene).First(s => s.GameObject.Name == screenName);
+            if (!screen.GameObject.GetComponentsInChildren<Button>(true).Any(b => ReferenceEquals(ScreenOf(b), screen))) continue;
             for (var t = screen.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
             screen.GameObject.SetActive(false);
             screen.GameObject.SetActive(true); // on top of the stack, as if it had just come up

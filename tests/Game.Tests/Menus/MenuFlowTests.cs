@@ -85,6 +85,11 @@ public sealed class MenuFlowTests : MenuTestBase
         Tap(KeyCode.Enter);                         // ride
         Wait(0.4f);
         AssertRaceReady(coinsAfterFee: 500);
+        // The loading interstitial came up on the way: Escape closes it once its close button is there.
+        Assert.True(Shows("house_interstitial"));
+        Wait(1.5f);
+        Tap(KeyCode.Escape);
+        Assert.False(Shows("house_interstitial"));
         Tap(KeyCode.Enter);
         AssertRaceReady(coinsAfterFee: 450);
     }
