@@ -2,13 +2,19 @@ using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Hosting;
 using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Engine.Rendering;
 
 namespace ThrottleBrawl.Engine.Headless;
 
-/// <summary>No window, no sound: a fixed frame time. Input comes only from scripts and the autopilot.</summary>
-public sealed class HeadlessBackend(float fixedDelta = 1f / 60f) : IBackend
+/// <summary>
+/// No window, no sound: a fixed frame time. Input comes only from scripts and the autopilot; texts
+/// put on the clipboard are recorded.
+/// </summary>
+public sealed class HeadlessBackend(float fixedDelta = 1f / 60f) : IBackend, IClipboard
 {
+    private readonly RecordingClipboard _clipboard = new();
+
     public bool ShouldClose => false;
     public float FixedDelta { get; } = fixedDelta;
     public IAudioOutput? AudioOutput => null;
@@ -31,6 +37,13 @@ public sealed class HeadlessBackend(float fixedDelta = 1f / 60f) : IBackend
         Log.Warning($"screenshot {path} not taken: screenshots need the window host");
         return false;
     }
+
+    /// <summary>Texts put on the clipboard during the run.</summary>
+    public IReadOnlyList<string> ClipboardTexts => _clipboard.Texts;
+
+    public void SetText(string text) => _clipboard.SetText(text);
+
+    public string GetText() => _clipboard.GetText();
 
     public void Dispose() { }
 }
