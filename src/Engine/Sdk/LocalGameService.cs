@@ -348,18 +348,14 @@ public sealed class LocalGameService : IGameService, IDisposable
     {
         if (string.IsNullOrWhiteSpace(path) || path == MemoryPath)
         {
-            OpenConnection(MemoryPath);
+            OpenConnection(MemoryPath, requirePrefs: false);
             return;
         }
         string full = System.IO.Path.GetFullPath(path);
         try
         {
             if (!File.Exists(full)) throw new IOException("the store file does not exist");
-            OpenConnection(full);
-            // The tables join the preference store's file; a file without its table is not that store.
-            using var q = Command(null, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
-            if (Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
-                throw new IOException("it holds no preference store");
+            OpenConnection(full, requirePrefs: true);
             Path = full;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -367,11 +363,11 @@ public sealed class LocalGameService : IGameService, IDisposable
             Log.Error($"game service: cannot keep the profile in {full} ({e.Message}); this run keeps it in memory only");
             _connection?.Dispose();
             _connection = null;
-            OpenConnection(MemoryPath);
+            OpenConnection(MemoryPath, requirePrefs: false);
         }
     }
 
-    private void OpenConnection(string path)
+    private void OpenConnection(string path, bool requirePrefs)
     {
         var settings = new SqliteConnectionStringBuilder
         {
@@ -382,6 +378,13 @@ public sealed class LocalGameService : IGameService, IDisposable
         };
         _connection = new SqliteConnection(settings.ToString());
         _connection.Open();
+        if (requirePrefs)
+        {
+            // The tables join the preference store's file; nothing is added to a file that is not that store.
+            using var check = Command(null, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'");
+            if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+                throw new IOException("it holds no preference store");
+        }
         Execute(null, "PRAGMA synchronous=FULL");
         using (var tx = _connection.BeginTransaction())
         {
