@@ -21,5 +21,10 @@ public static class GameStatics
         Race.Tab_TO_Continue.ResetStatics();
         Race.PanelKeyboardNav.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Services.GPGSManager.ResetStatics();
+        Services.Share.ResetStatics();
+        Services.GameAnalytics.ResetStatics();
+        Services.Toasts.Reset();
+        Services.GameServices.Reset();
     }
 }

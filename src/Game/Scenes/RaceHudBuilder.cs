@@ -99,6 +99,7 @@ public static class RaceHudBuilder
         if (!SoundController.isCreated) SoundPrefabs.CreateSoundController();
         if (!StoreManager.isCreated) new GameObject("StoreManager").AddComponent<StoreManager>();
         if (!ScoreManager.isCreated) new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        Services.ServiceObjects.Bring();
     }
 
     // ---------------------------------------------------------------- immediate-mode HUD
