@@ -20,6 +20,7 @@ public static class GameStatics
         Race.ScoreManager.ResetStatics();
         Race.Tab_TO_Continue.ResetStatics();
         Race.PanelKeyboardNav.ResetStatics();
+        Ui.Navigator.ResetStatics();
         Menus.main_menu.game_mode = 0;
         Services.GPGSManager.ResetStatics();
         Services.Share.ResetStatics();
