@@ -21,7 +21,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             return 2;
         }
 
-        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
+        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow();
         var options = new HostOptions
         {
             Scene = cli.Scene,
