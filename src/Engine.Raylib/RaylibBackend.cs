@@ -13,7 +13,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// sky, cameras, image effects, then the 2D layer — is drawn straight into the window, or into
 /// a multisampled offscreen target that is then copied to it.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IClipboard
+public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -211,6 +211,18 @@ public sealed class RaylibBackend : IBackend, IClipboard
     {
         CheckThread();
         return Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    }
+
+    public int ReadTyped(Span<char> into)
+    {
+        CheckThread();
+        int n = 0;
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            // Characters outside the basic plane are left out: names are shown with one font.
+            if (c <= 0xFFFF && n < into.Length) into[n++] = (char)c;
+        }
+        return n;
     }
 
     private void CheckThread()
