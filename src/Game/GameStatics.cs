@@ -26,6 +26,7 @@ public static class GameStatics
         Services.Share.ResetStatics();
         Services.GameAnalytics.ResetStatics();
         Services.Toasts.Reset();
+        Services.MoreGameData.ResetStatics();
         Services.GameServices.Reset();
     }
 }

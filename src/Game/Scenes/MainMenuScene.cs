@@ -69,6 +69,8 @@ public static class MainMenuScene
         Picture("coin", wallet, new Vector2(-84f, 0f), new Vector2(40, 40), RaceHudArt.Coin);
         list.coins = Label("coins", wallet, new Vector2(24f, 0f), new Vector2(160, 50), "", 30, TextGold, TextAnchor.MiddleLeft, true);
 
+        Services.MoreGamesLayout.Strip(canvas);
+
         var nav = canvas.AddComponent<PanelKeyboardNav>();
         nav.buttons = buttons.ToArray();
         nav.autoSelect = false;

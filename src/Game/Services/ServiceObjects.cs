@@ -9,6 +9,11 @@ public static class ServiceObjects
     {
         if (!EngineObject.Exists(GPGSManager.Instance)) new GameObject("GPGSManager").AddComponent<GPGSManager>();
         if (Engine.Core.World.Current.FindAnyByName(ToastView.ObjectName) is null) ToastView.Create();
+        if (!EngineObject.Exists(MoreGameData.Instance))
+        {
+            var data = new GameObject("MoreGameData").AddComponent<MoreGameData>();
+            MoreGamesLayout.BuildTemplates(data);
+        }
         // The ads component runs this right after its SDK; the first scene runs it when there is no ads component.
         GameAnalytics.StartUp();
     }
