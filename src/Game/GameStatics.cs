@@ -28,5 +28,7 @@ public static class GameStatics
         Services.Toasts.Reset();
         Services.MoreGameData.ResetStatics();
         Services.GameServices.Reset();
+        Ads.AdsManager.ResetStatics();
+        Ads.AdsSettings.ResetStatics();
     }
 }

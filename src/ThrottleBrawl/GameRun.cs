@@ -73,6 +73,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
+        Ads.AdsSettings.Current = AdsConfig.Read(settings, cli.Seed);
         PlayerPrefs.Use(store);
         Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;

@@ -57,6 +57,7 @@ public sealed partial class World
     {
         _current = new World();
         Time.Reset();
+        Platform.Application.Reset();
         SystemsReset?.Invoke();
         return _current;
     }

@@ -10,5 +10,6 @@ public static class GameScenes
         SceneManager.Register("Title", TitleScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(Level2Scene.Name, Level2Scene.Build);
+        SceneManager.Register(AdsTestScene.Name, AdsTestScene.Build);
     }
 }

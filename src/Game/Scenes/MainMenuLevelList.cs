@@ -31,6 +31,14 @@ public sealed class MainMenuLevelList : Behaviour
         ShowCoins();
         ShowMode();
         ShowStage();
+        // What the menu does with the ads when it starts: overlays go on its canvas, the menu banner shows.
+        var ads = Ads.AdsManager.Instance;
+        if (ads != null)
+        {
+            ads.SetCanvas(GameObject);
+            ads.ShowMenuBanner();
+            ads.HideRectBanner();
+        }
         // After a race's continue button, start on the level the player has reached.
         if (PlayerPrefs.GetString("Mainmenu", "inMainMenu") == "toMainMenu")
         {

@@ -39,6 +39,8 @@ public static class TitleScene
         bike.Transform.Position = new Vector3(30f, 0f, 2f);
 
         if (!Menus.SoundController.isCreated) Content.SoundPrefabs.CreateSoundController();
+        AdsSceneParts.BringAdsManager();
+        AdsSceneParts.BringLoadXml();
 
         var title = new GameObject("title");
         title.AddComponent<TitleCard>();
