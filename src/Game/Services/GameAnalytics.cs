@@ -3,8 +3,8 @@ using ThrottleBrawl.Engine.Core;
 namespace ThrottleBrawl.Services;
 
 /// <summary>
-/// The analytics calls of the ads component: the start-up it runs right after the ads SDK, and its
-/// two custom-event operations, which go to <see cref="GameServices.Analytics"/>.
+/// The analytics calls of the ads component (AdsManager.Analytics.cs): the start-up it runs right
+/// after its network, and its two custom-event operations, which go to <see cref="GameServices.Analytics"/>.
 /// </summary>
 public static class GameAnalytics
 {

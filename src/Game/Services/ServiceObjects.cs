@@ -14,7 +14,5 @@ public static class ServiceObjects
             var data = new GameObject("MoreGameData").AddComponent<MoreGameData>();
             MoreGamesLayout.BuildTemplates(data);
         }
-        // The ads component runs this right after its SDK; the first scene runs it when there is no ads component.
-        GameAnalytics.StartUp();
     }
 }

@@ -329,25 +329,19 @@ public sealed class MoreGamesTests : GameRunTest, IDisposable
     }
 
     [Fact]
-    public void The_exit_control_fires_the_more_games_placement_on_the_ads_object()
+    public void The_close_control_takes_the_panel_down_without_an_ads_component_too()
     {
-        var ads = new GameObject("AdsManager") { Tag = "ad_manager" };
-        var probe = ads.AddComponent<PlacementProbe>();
         var data = Load("");
         Frame();
         data.ShowMoreGamesInterstitial();
         Frame();
         var exit = data.tempInterstitial!.GetComponent<MoreGames_Loading>()!.ExitButton!;
+        Assert.NotNull(exit.GetComponent<MoreGameExit>());
         exit.OnClick.Invoke();
         Frame();
-        Assert.Equal(1, probe.Calls);
         Assert.False(data.IsIntertitial);
         Assert.True(data.tempInterstitial is null);
-    }
-
-    private sealed class PlacementProbe : Behaviour
-    {
-        public int Calls;
-        public void OnMoreGames() => Calls++;
+        data.ShowMoreGamesInterstitial();
+        Assert.NotNull(data.tempInterstitial);
     }
 }

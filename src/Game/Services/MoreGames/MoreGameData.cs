@@ -37,7 +37,7 @@ public class MoreGameData : Behaviour
     public bool IsBanner;
     public GameObject? tempBanner;
 
-    /// <summary>Where the panel and banner go: the ad canvas, and whether it carries the ads component.</summary>
+    /// <summary>Where the panel and banner go: the ad canvas, and whether that object carries the ads component.</summary>
     public static Func<(GameObject? Canvas, bool CarriesAds)> AdCanvas = OwnCanvas;
 
     public const int Picks = 31;
@@ -238,9 +238,16 @@ public class MoreGameData : Behaviour
 
     public const string CanvasName = "more_games_canvas";
 
-    // Until the ads component hands out its canvas, the panels have one of their own, over the screens.
+    // The ad component's canvas while there is an ad component; a run without one (a scene started
+    // on its own) gives the panels a canvas of their own, over the screens.
     private static (GameObject?, bool) OwnCanvas()
     {
+        var ads = Ads.AdsManager.Instance;
+        if (Exists(ads))
+        {
+            var adCanvas = ads.GetCanvas();
+            return (adCanvas, Exists(adCanvas) && adCanvas.GetComponent<Ads.AdsManager>() is not null);
+        }
         var canvas = GameObject.Find(CanvasName) ?? Ui.Kit.Canvas(CanvasName, 860);
         return (canvas, false);
     }

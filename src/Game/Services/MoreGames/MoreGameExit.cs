@@ -1,3 +1,4 @@
+using ThrottleBrawl.Ads;
 using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.Services;
@@ -5,5 +6,8 @@ namespace ThrottleBrawl.Services;
 /// <summary>The close control of a promotion panel: it fires the ads component's more-games placement.</summary>
 public class MoreGameExit : Behaviour
 {
-    public void Disable() => Race.RaceAds.Call("OnMoreGames");
+    public void Disable()
+    {
+        if (Exists(AdsManager.Instance)) AdsManager.Instance.OnMoreGames();
+    }
 }
