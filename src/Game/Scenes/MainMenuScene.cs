@@ -70,6 +70,11 @@ public static class MainMenuScene
         Picture("coin", wallet, new Vector2(-84f, 0f), new Vector2(40, 40), RaceHudArt.Coin);
         list.coins = Label("coins", wallet, new Vector2(24f, 0f), new Vector2(160, 50), "", 30, TextGold, TextAnchor.MiddleLeft, true);
 
+        // The game service's screens, asked for by name on the ads object as the menus do.
+        var leads = TextButton("show_leads", canvas, new Vector2(-520f, -350f), new Vector2(210, 50), "LEADERBOARD", Secondary, () => RaceAds.Call("show_leads"), 18);
+        var ach = TextButton("show_ach", canvas, new Vector2(-520f, -292f), new Vector2(210, 50), "ACHIEVEMENTS", Secondary, () => RaceAds.Call("show_ach"), 18);
+        buttons.Add(leads);
+        buttons.Add(ach);
         Services.MoreGamesLayout.Strip(canvas);
 
         var nav = canvas.AddComponent<PanelKeyboardNav>();

@@ -81,7 +81,7 @@ public static class AchievementList
     private static AchievementInfo[] Defaults() =>
     [
         new(1, "First Victory", "Win your first race.", 1),
-        new(2, "Lights Out", "Knock a rival off his bike with your fists or boots.", 1),
+        new(2, "Lights Out", "Knock a rival out with your fists or boots.", 1),
         new(3, "Close Shave", "Make 10 near misses in one race.", 1),
         new(4, "Demolition", "Blow up a car with a missile.", 1),
         new(5, "Road Tripper", "Ride in every location.", 4),

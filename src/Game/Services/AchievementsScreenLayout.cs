@@ -8,7 +8,7 @@ namespace ThrottleBrawl.Services;
 public static class AchievementsScreenLayout
 {
     public const string Name = "achievementsScreen";
-    private static readonly Vector2 TileSize = new(360f, 112f);
+    private static readonly Vector2 TileSize = new(360f, 96f);
 
     public static AchievementsScreen Build(GameObject parent)
     {
@@ -16,14 +16,15 @@ public static class AchievementsScreenLayout
         var screen = Kit.Screen(parent, Name, modal: true, back: () => view?.Close());
         view = screen.GameObject.AddComponent<AchievementsScreen>();
         var card = Kit.Card(screen.GameObject, "achievementsCard", Theme.Gold, 1180f, spacing: 8f);
-        view.titleText = Kit.Label(card, "titleText", "ACHIEVEMENTS", TextStyle.Title, Theme.TextGold);
+        view.titleText = Kit.Label(card, "titleText", "ACHIEVEMENTS", TextStyle.Heading, Theme.TextGold);
         var grid = Kit.Grid(card, "tiles", TileSize, new Vector2(12f, 10f), 3);
         for (int i = 0; i < AchievementsScreen.Tiles; i++)
         {
             var tile = Kit.Column(grid, "tile" + (i + 1), spacing: 0f);
             view.tileBoxes[i] = Kit.Box(tile, AchievementsScreen.LockedTile, 14f);
             tile.GetComponent<Engine.Ui.VerticalLayoutGroup>()!.Padding = new Engine.Ui.RectOffset(14f, 14f, 8f, 6f);
-            view.nameTexts[i] = Kit.Label(tile, "name", "", TextStyle.Heading, Theme.Text, TextAnchor.MiddleLeft);
+            view.nameTexts[i] = Kit.Label(tile, "name", "", TextStyle.Body, Theme.Text, TextAnchor.MiddleLeft);
+            view.nameTexts[i]!.Bold = true;
             view.descriptionTexts[i] = Kit.Label(tile, "description", "", TextStyle.Small, Theme.TextMuted, TextAnchor.MiddleLeft);
             view.stateTexts[i] = Kit.Label(tile, "state", "", TextStyle.Caption, Theme.TextMuted, TextAnchor.MiddleLeft);
             view.progressBars[i] = Kit.Bar(tile, "progress", Theme.Gold, 0f, new Vector2(330f, 10f));

@@ -26,13 +26,14 @@ public class ToastView : Behaviour
     {
         var canvas = Canvas(ObjectName, Layer);
         var view = canvas.AddComponent<ToastView>();
-        var card = Node("toast", canvas, new Vector2(0f, -318f), new Vector2(560, 104));
-        Box(card, Color.Black.WithAlpha(0.45f), 24f);
-        var face = Node("toast_face", card, new Vector2(0f, -4f), new Vector2(552, 92));
-        Box(face, CardBottom, 22f);
-        Box(Node("toast_accent", face, new Vector2(-262f, 0f), new Vector2(10, 72)), TextGold, 5f);
-        view.heading = Label("toast_heading", face, new Vector2(14f, -18f), new Vector2(500, 30), "", 20, TextGold, TextAnchor.MiddleLeft, bold: true);
-        view.line = Label("toast_line", face, new Vector2(14f, 16f), new Vector2(500, 36), "", 28, TextLight, TextAnchor.MiddleLeft, bold: true);
+        // Above the top edge of the end panels, so their headings stay readable.
+        var card = Node("toast", canvas, new Vector2(0f, -358f), new Vector2(540, 74));
+        Box(card, Color.Black.WithAlpha(0.45f), 20f);
+        var face = Node("toast_face", card, new Vector2(0f, -3f), new Vector2(532, 66));
+        Box(face, CardBottom, 18f);
+        Box(Node("toast_accent", face, new Vector2(-254f, 0f), new Vector2(8, 48)), TextGold, 4f);
+        view.heading = Label("toast_heading", face, new Vector2(14f, -14f), new Vector2(490, 24), "", 17, TextGold, TextAnchor.MiddleLeft, bold: true);
+        view.line = Label("toast_line", face, new Vector2(14f, 12f), new Vector2(490, 30), "", 24, TextLight, TextAnchor.MiddleLeft, bold: true);
         view.card = card;
         card.SetActive(false);
         DontDestroyOnLoad(canvas);
