@@ -8,7 +8,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// Pointer positions are virtual (the inverse of the drawing map); the mouse is pointer 0 and
 /// touches are TouchIdBase + their device id.
 /// </summary>
-internal sealed class InputReader
+internal static class InputReader
 {
     public const int TouchIdBase = 1000;
     public const float StickDeadzone = 0.15f;
@@ -25,7 +25,7 @@ internal sealed class InputReader
         (GamepadButton.LeftFaceLeft, KeyCode.PadLeft), (GamepadButton.LeftFaceRight, KeyCode.PadRight),
     ];
 
-    public void Poll(InputState state, ViewportMapping map)
+    public static void Poll(InputState state, ViewportMapping map)
     {
         state.KeysDown.Clear();
         state.Pointers.Clear();

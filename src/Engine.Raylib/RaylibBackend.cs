@@ -26,7 +26,6 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
     private readonly PostEffects _post;
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
-    private readonly InputReader _input = new();
     private readonly FrameTarget _frame = new();
     private readonly FrameTarget _capture = new();
     private World? _lastWorld;
@@ -121,7 +120,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
         UpdateSize();
-        _input.Poll(state, _map);
+        InputReader.Poll(state, _map);
     }
 
     public void Render(World world, DrawList2D overlay)

@@ -11,19 +11,19 @@ public sealed class RaylibImageDecoder : IImageDecoder
 {
     private readonly ManagedImageDecoder _fallback = new();
 
-    public Texture2D? Decode(ReadOnlySpan<byte> file, string name, out string? error)
+    public Texture2D? Decode(ReadOnlySpan<byte> file, string name, out string? problem)
     {
         byte[] bytes = file.ToArray();
-        if (!ManagedImageDecoder.CheckHeader(bytes, out error)) return null;
+        if (!ManagedImageDecoder.CheckHeader(bytes, out problem)) return null;
         string? type = FileType(bytes);
-        if (type is null) return _fallback.Decode(bytes, name, out error);
+        if (type is null) return _fallback.Decode(bytes, name, out problem);
 
         var image = RaylibApi.LoadImageFromMemory(type, bytes);
         try
         {
             if (!RaylibApi.IsImageValid(image) || image.Width <= 0 || image.Height <= 0)
             {
-                error = $"the {type} file does not decode";
+                problem = $"the {type} file does not decode";
                 return null;
             }
             RaylibApi.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);

@@ -98,7 +98,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Stage is int stage) gc.selectedStage = stage;
     }
 
-    private IBackend CreateWindow()
+    private Engine.Raylib.RaylibBackend CreateWindow()
     {
         var options = new Engine.Raylib.RaylibBackendOptions
         {

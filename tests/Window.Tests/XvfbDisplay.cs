@@ -115,7 +115,7 @@ public sealed partial class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_connection != 0) { XCloseDisplay(_connection); _connection = 0; }
+        if (_connection != 0) { _ = XCloseDisplay(_connection); _connection = 0; }
         if (_xvfb is null) return;
         Stop(_xvfb);
         _xvfb = null;
@@ -127,7 +127,7 @@ public sealed partial class XvfbDisplay : IDisposable
     /// </summary>
     public unsafe byte[] Grab(int x, int y, int width, int height)
     {
-        XSync(_connection, 0);
+        _ = XSync(_connection, 0);
         var image = XGetImage(_connection, XDefaultRootWindow(_connection), x, y, (uint)width, (uint)height, ~0UL, 2);
         if (image == 0) throw new InvalidOperationException("the screen could not be read");
         try
@@ -142,7 +142,7 @@ public sealed partial class XvfbDisplay : IDisposable
                 }
             return rgb;
         }
-        finally { XDestroyImage(image); }
+        finally { _ = XDestroyImage(image); }
     }
 
     [LibraryImport("libX11.so.6")]

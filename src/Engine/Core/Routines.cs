@@ -81,7 +81,7 @@ internal sealed class RoutineRunner
         if (Advance(r)) { r.StartedFrame = Time.FrameCount; r.Listed = true; _added.Add(r); }
     }
 
-    public void Stop(Routine? r)
+    public static void Stop(Routine? r)
     {
         if (r is not null) r.IsDone = true;
     }

@@ -119,7 +119,7 @@ public sealed partial class World
         }
     }
 
-    private void Deactivate(Behaviour b)
+    private static void Deactivate(Behaviour b)
     {
         if (!b.EnabledDelivered) return;
         b.EnabledDelivered = false;

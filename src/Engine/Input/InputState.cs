@@ -3,11 +3,11 @@ namespace ThrottleBrawl.Engine.Input;
 /// <summary>What a backend (window or script) reports for one frame.</summary>
 public sealed class InputState
 {
-    public readonly HashSet<KeyCode> KeysDown = new();
+    public HashSet<KeyCode> KeysDown { get; } = new();
     /// <summary>Pointers held this frame: id → virtual position. Id 0 is the mouse.</summary>
-    public readonly Dictionary<int, Vector2> Pointers = new();
-    public Vector3 Acceleration;
-    public Vector2 MousePosition;
+    public Dictionary<int, Vector2> Pointers { get; } = new();
+    public Vector3 Acceleration { get; set; }
+    public Vector2 MousePosition { get; set; }
 
     public void CopyFrom(InputState o)
     {

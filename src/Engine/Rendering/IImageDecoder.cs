@@ -6,5 +6,5 @@ namespace ThrottleBrawl.Engine.Rendering;
 /// </summary>
 public interface IImageDecoder
 {
-    Texture2D? Decode(ReadOnlySpan<byte> file, string name, out string? error);
+    Texture2D? Decode(ReadOnlySpan<byte> file, string name, out string? problem);
 }

@@ -9,10 +9,10 @@ namespace ThrottleBrawl.Engine.Rendering;
 /// </summary>
 public sealed class ManagedImageDecoder : IImageDecoder
 {
-    public Texture2D? Decode(ReadOnlySpan<byte> file, string name, out string? error)
+    public Texture2D? Decode(ReadOnlySpan<byte> file, string name, out string? problem)
     {
         byte[] bytes = file.ToArray();
-        if (!CheckHeader(bytes, out error)) return null;
+        if (!CheckHeader(bytes, out problem)) return null;
         try
         {
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
@@ -24,30 +24,30 @@ public sealed class ManagedImageDecoder : IImageDecoder
         catch (Exception e)
         {
             // A damaged file can fail anywhere inside the decoder; it is only a picture left out.
-            error = e.Message;
+            problem = e.Message;
             return null;
         }
     }
 
     /// <summary>True when the file is a picture of an acceptable size, read from its header alone.</summary>
-    public static bool CheckHeader(byte[] file, out string? error)
+    public static bool CheckHeader(byte[] file, out string? problem)
     {
-        error = null;
-        if (file.Length == 0) { error = "the file is empty"; return false; }
+        problem = null;
+        if (file.Length == 0) { problem = "the file is empty"; return false; }
         try
         {
             using var header = new MemoryStream(file, writable: false);
-            if (ImageInfo.FromStream(header) is not { } i) { error = "not a picture this game can read"; return false; }
+            if (ImageInfo.FromStream(header) is not { } i) { problem = "not a picture this game can read"; return false; }
             if (i.Width <= 0 || i.Height <= 0 || (long)i.Width * i.Height > ImageDecoding.MaxPixels)
             {
-                error = $"picture size {i.Width}x{i.Height} is out of range";
+                problem = $"picture size {i.Width}x{i.Height} is out of range";
                 return false;
             }
             return true;
         }
         catch (Exception e)
         {
-            error = e.Message;
+            problem = e.Message;
             return false;
         }
     }

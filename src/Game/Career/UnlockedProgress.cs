@@ -1,15 +1,12 @@
 using System.Globalization;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
-/// <summary>Reads the "unlockedMissions" key: mission and level as "M_L".</summary>
+/// <summary>Reads the unlocked-progress key: mission and level as "M_L".</summary>
 internal static class UnlockedProgress
 {
-    public const string Key = "unlockedMissions";
-    public const string FirstStage = "1_1";
-
     /// <summary>
     /// The stored mission and level. A value the game never writes (no "_", extra pieces, not a
     /// number, beyond 16 bits) reads as mission 1 level 1 with a log line, and the stored text is
@@ -17,9 +14,9 @@ internal static class UnlockedProgress
     /// </summary>
     public static (int Mission, int Level, bool Valid) Read()
     {
-        var text = PlayerPrefs.GetString(Key, FirstStage);
+        var text = PrefKeys.UnlockedMissions.Get();
         if (TryParse(text, out var mission, out var level)) return (mission, level, true);
-        Log.Warning($"\"{Key}\" holds \"{text}\", which is not mission_level; using 1_1 and leaving it stored as it is");
+        Log.Warning($"\"{PrefKeys.UnlockedMissions.Name}\" holds \"{text}\", which is not mission_level; using 1_1 and leaving it stored as it is");
         return (1, 1, false);
     }
 

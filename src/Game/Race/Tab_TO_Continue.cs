@@ -59,7 +59,7 @@ public class Tab_TO_Continue : Behaviour
             btn.OnClick.AddListener(() => MyClick(btn.GameObject));
         }
         if (Exists(Show_Price)) Show_Price.Value = "$" + GameController.Instance.Game_Cash.ToString(CultureInfo.InvariantCulture);
-        RaceAds.Call("SetCanvas", GameObject);
+        RaceAds.Call(GameMessages.SetCanvas, GameObject);
         _outcome = Exists(Distance) ? Distance.GetComponent<Find_Distance>() : null;
     }
 

@@ -1,10 +1,10 @@
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Scenes;
 
@@ -40,9 +40,9 @@ public sealed class MainMenuLevelList : Behaviour
             ads.HideRectBanner();
         }
         // After a race's continue button, start on the level the player has reached.
-        if (PlayerPrefs.GetString("Mainmenu", "inMainMenu") == "toMainMenu")
+        if (PrefKeys.Mainmenu.Get() == "toMainMenu")
         {
-            PlayerPrefs.SetString("Mainmenu", "inMainMenu");
+            PrefKeys.Mainmenu.Set("inMainMenu");
             if (Exists(nav)) nav.selected = Math.Clamp(gc.getUnlockedLevels(), 1, Levels) - 1;
         }
     }
@@ -51,7 +51,7 @@ public sealed class MainMenuLevelList : Behaviour
     {
         if (!Exists(coins)) return;
         var store = GameController.Instance.storeManager;
-        int total = Exists(store) ? store.GetTotalCoinsCount() : PlayerPrefs.GetInt("TotalCoins", 500);
+        int total = Exists(store) ? store.GetTotalCoinsCount() : PrefKeys.TotalCoins.Get();
         coins.Value = "$" + total;
     }
 

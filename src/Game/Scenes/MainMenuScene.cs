@@ -16,7 +16,7 @@ namespace ThrottleBrawl.Scenes;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build(Scene scene)
     {
@@ -71,8 +71,8 @@ public static class MainMenuScene
         list.coins = Label("coins", wallet, new Vector2(24f, 0f), new Vector2(160, 50), "", 30, TextGold, TextAnchor.MiddleLeft, true);
 
         // The game service's screens, asked for by name on the ads object as the menus do.
-        var leads = TextButton("show_leads", canvas, new Vector2(-520f, -350f), new Vector2(210, 50), "LEADERBOARD", Secondary, () => RaceAds.Call("show_leads"), 18);
-        var ach = TextButton("show_ach", canvas, new Vector2(-520f, -292f), new Vector2(210, 50), "ACHIEVEMENTS", Secondary, () => RaceAds.Call("show_ach"), 18);
+        var leads = TextButton("show_leads", canvas, new Vector2(-520f, -350f), new Vector2(210, 50), "LEADERBOARD", Secondary, () => RaceAds.Call(GameMessages.show_leads), 18);
+        var ach = TextButton("show_ach", canvas, new Vector2(-520f, -292f), new Vector2(210, 50), "ACHIEVEMENTS", Secondary, () => RaceAds.Call(GameMessages.show_ach), 18);
         buttons.Add(leads);
         buttons.Add(ach);
         Services.MoreGamesLayout.Strip(canvas);

@@ -8,6 +8,7 @@ using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 using static ThrottleBrawl.Scenes.UiBits;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
@@ -442,7 +443,7 @@ public static class RaceHudBuilder
     }
 
     private static int TotalCoins(GameController gc) =>
-        EngineObject.Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : Engine.Prefs.PlayerPrefs.GetInt("TotalCoins", 500);
+        EngineObject.Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : PrefKeys.TotalCoins.Get();
 
     // ---------------------------------------------------------------- level-cleared screen
 

@@ -31,7 +31,7 @@ public sealed class TitleCard : Behaviour
         _leaving = true;
         var sound = Career.GameController.Instance.soundController;
         if (Exists(sound)) sound.PlayButtonClick();
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     protected override void OnGUI()

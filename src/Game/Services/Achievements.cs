@@ -1,35 +1,31 @@
 using System.Globalization;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Services;
 
 /// <summary>
 /// Awarding the game's twelve achievements. An award writes "ach_unlocked_" + N = 1, reports it
 /// through <see cref="GPGSManager"/> and queues a notice; an achievement is awarded once. Progress
-/// of the incremental ones is kept under "ach_progress_" + N, so it counts while signed out too.
+/// of the incremental ones is kept in the store too (<see cref="PrefKeys.AchievementProgress"/>), so it counts while signed out.
 /// </summary>
 public static class Achievements
 {
-    public const string UnlockedKey = "ach_unlocked_";
-    public const string ProgressKey = "ach_progress_";
     public const string UnlockedHeading = "Achievement unlocked";
 
     // The numbers, as the data file has them.
     public const int FirstWin = 1, FirstKnockout = 2, TenNearMisses = 3, MissileCar = 4, EveryLocation = 5,
         NoDamage = 6, FiveDailyBonuses = 7, FirstBike = 8, Level5 = 9, Level10 = 10, Level20 = 11, TwoWayWin = 12;
 
-    public static string Key(int number) => UnlockedKey + number.ToString(CultureInfo.InvariantCulture);
-
-    public static bool IsUnlocked(int number) => PlayerPrefs.GetInt(Key(number), 0) == 1;
+    public static bool IsUnlocked(int number) => PrefKeys.AchievementUnlocked[number].Get() == 1;
 
     /// <summary>Awards achievement <paramref name="number"/>; false when it was earned already or is not one of the twelve.</summary>
     public static bool Award(int number)
     {
         if (!Valid(number) || IsUnlocked(number)) return false;
-        PlayerPrefs.SetInt(Key(number), 1);
+        PrefKeys.AchievementUnlocked[number].Set(1);
         var info = AchievementList.Get(number);
-        if (info.IsIncremental) PlayerPrefs.SetInt(ProgressKey + number.ToString(CultureInfo.InvariantCulture), info.Steps);
+        if (info.IsIncremental) PrefKeys.AchievementProgress[number].Set(info.Steps);
         Report(number);
         Toasts.Show(UnlockedHeading, info.Title);
         return true;
@@ -43,8 +39,8 @@ public static class Achievements
     {
         if (!Valid(number) || steps <= 0) return 0;
         var info = AchievementList.Get(number);
-        string key = ProgressKey + number.ToString(CultureInfo.InvariantCulture);
-        int before = Math.Clamp(PlayerPrefs.GetInt(key, 0), 0, info.Steps);
+        var key = PrefKeys.AchievementProgress[number];
+        int before = Math.Clamp(key.Get(), 0, info.Steps);
         if (!info.IsIncremental)
         {
             Award(number);
@@ -53,7 +49,7 @@ public static class Achievements
         if (IsUnlocked(number)) return info.Steps;
         int now = (int)Math.Min(info.Steps, (long)before + steps);
         if (now == before) return now;
-        PlayerPrefs.SetInt(key, now);
+        key.Set(now);
         if (GameServices.Settings.AchievementId(number) is { } id && Live(out var gpgs)) gpgs.UnlockAchievement(id, now - before);
         if (now >= info.Steps) Award(number);
         return now;
@@ -82,11 +78,10 @@ public static class Achievements
     public static void LocationRidden(int location)
     {
         if (location < 1 || location > 4) return;
-        const string key = "ach_locations";
-        int mask = PlayerPrefs.GetInt(key, 0) & 0xF;
+        int mask = PrefKeys.AchievementLocations.Get() & 0xF;
         int bit = 1 << (location - 1);
         if ((mask & bit) != 0) return;
-        PlayerPrefs.SetInt(key, mask | bit);
+        PrefKeys.AchievementLocations.Set(mask | bit);
         Advance(EveryLocation);
     }
 

@@ -8,9 +8,9 @@ public class SceneTests : WorldTest
     public SceneTests()
     {
         SceneManager.ClearRegistrations();
-        SceneManager.Register("Loading", _ => new GameObject("loading-ui"));
-        SceneManager.Register("MainMenu", _ => new GameObject("menu-ui"));
-        SceneManager.Register("level2", _ => new GameObject("bike"));
+        SceneManager.Register("Loading", s => _ = new GameObject("loading-ui"));
+        SceneManager.Register("MainMenu", s => _ = new GameObject("menu-ui"));
+        SceneManager.Register("level2", s => _ = new GameObject("bike"));
         SceneManager.LoadNow(0);
     }
 

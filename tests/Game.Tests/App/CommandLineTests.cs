@@ -3,7 +3,7 @@ using ThrottleBrawl.App;
 namespace ThrottleBrawl.Game.Tests.App;
 
 [Collection("Game")]
-public class CommandLineTests : IDisposable
+public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tb-cli-" + Guid.NewGuid().ToString("N"));
 

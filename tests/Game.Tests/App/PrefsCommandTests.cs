@@ -1,7 +1,7 @@
 namespace ThrottleBrawl.Game.Tests.App;
 
 [Collection("Game")]
-public class PrefsCommandTests : IDisposable
+public sealed class PrefsCommandTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tb-prefs-" + Guid.NewGuid().ToString("N"));
     private string Db => Path.Combine(_dir, "p.db");

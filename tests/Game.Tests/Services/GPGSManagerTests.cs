@@ -167,11 +167,13 @@ public sealed class GPGSManagerTests : GameRunTest
         Assert.True(_gpgs.GameObject.SurvivesSceneLoad);
     }
 
+    private static void AdsObject() => _ = new GameObject("AdsManager") { Tag = "ad_manager" };
+
     [Fact]
     public void The_ads_object_answers_the_service_messages_once_a_scene_has_loaded()
     {
         _service.IsSignedIn = true;
-        SceneManager.Register("svc-test", _ => new GameObject("AdsManager") { Tag = "ad_manager" });
+        SceneManager.Register("svc-test", _ => AdsObject());
         SceneManager.LoadNow("svc-test");
         var ads = GameObject.FindWithTag("ad_manager")!;
         Assert.Single(ads.GetComponents<GameServiceMessages>());

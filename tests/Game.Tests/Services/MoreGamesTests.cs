@@ -257,9 +257,11 @@ public sealed class MoreGamesTests : GameRunTest, IDisposable
     {
         _server.Text("/games.xml", Document(ThreeGames()));
         var data = Load(_server.Url("/games.xml"));
+        // The strip takes the icons that have arrived when it starts: all three, here.
+        Until(() => data.AllPicturesDone, "pictures");
         var canvas = ThrottleBrawl.Ui.Kit.Canvas("menu", 0);
         var strip = MoreGamesLayout.Strip(canvas);
-        Until(() => data.AllPicturesDone && strip.gamesList.Count == 3, "strip built");
+        Until(() => strip.gamesList.Count == 3, "strip built");
 
         Assert.Equal(["Harbor Run", "Sky Forge", "Moss Kart"], strip.gamesList.Select(g => g.GameObject.Name));
         var shown = new List<string>();
