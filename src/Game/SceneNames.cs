@@ -11,4 +11,6 @@ public static class SceneNames
     public const string MainMenu = "MainMenu";
     /// <summary>The race.</summary>
     public const string level2 = "level2";
+    /// <summary>The ads debug screen (--scene AdsTest).</summary>
+    public const string AdsTest = "AdsTest";
 }

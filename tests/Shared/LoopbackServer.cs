@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace ThrottleBrawl.Tests.Shared;
+namespace ThrottleBrawl.Tests.Support;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 at a free port, for tests of downloads. Each path answers with a

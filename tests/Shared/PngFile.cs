@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace ThrottleBrawl.Tests.Shared;
+namespace ThrottleBrawl.Tests.Support;
 
 /// <summary>Writes small true-colour PNG files for tests that serve or decode pictures.</summary>
 public static class PngFile

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace ThrottleBrawl.Tests.Shared;
+namespace ThrottleBrawl.Tests.Support;
 
 /// <summary>
 /// Test processes keep the game's state files (analytics, logs) in a folder of their own, never in

@@ -29,10 +29,10 @@ internal static class HttpFetch
         return client;
     }
 
-    public static async Task<Outcome> Run(Uri uri, bool text, TimeSpan timeout, long maxBytes, CancellationToken abort, CancellationToken world)
+    public static async Task<Outcome> Run(Uri uri, bool text, TimeSpan timeout, long maxBytes, CancellationToken abort)
     {
         using var deadline = new CancellationTokenSource(timeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, abort, world);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, abort);
         try
         {
             using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
@@ -46,7 +46,7 @@ internal static class HttpFetch
             if (body is null) return Outcome.Failed(TooLarge(maxBytes), status);
             return new Outcome(null, status, body, text ? Decode(body, response.Content.Headers.ContentType?.CharSet) : "");
         }
-        catch (OperationCanceledException) when (deadline.IsCancellationRequested && !abort.IsCancellationRequested && !world.IsCancellationRequested)
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested && !abort.IsCancellationRequested)
         {
             return Outcome.Failed($"timed out after {timeout.TotalSeconds:0.###} s");
         }

@@ -21,8 +21,10 @@ public sealed class WebRequest
     public const long DefaultTextCap = 1L << 20;
     public const long DefaultBytesCap = 8L << 20;
 
-    private readonly CancellationTokenSource _abort = new();
     private HttpFetch.Outcome? _outcome;
+    // Set by the transfer while it runs: how to stop it.
+    private volatile Action? _cancel;
+    private volatile bool _aborted;
 
     private WebRequest(string url, bool text, TimeSpan timeout, long maxBytes)
     {
@@ -78,8 +80,17 @@ public sealed class WebRequest
     public void Abort()
     {
         if (IsDone) return;
-        try { _abort.Cancel(); }
-        catch (ObjectDisposedException) { }
+        _aborted = true;
+        _cancel?.Invoke();
+    }
+
+    internal bool Aborted => _aborted;
+
+    internal void OnCancel(Action? cancel)
+    {
+        _cancel = cancel;
+        // An abort that came before the transfer began stops it now.
+        if (cancel is not null && _aborted) cancel();
     }
 
     private static WebRequest Start(string? url, bool text, TimeSpan? timeout, long? maxBytes)
@@ -92,7 +103,7 @@ public sealed class WebRequest
             system.Post(req);
             return req;
         }
-        system.Begin(req, uri!, req._abort.Token);
+        system.Begin(req, uri!);
         return req;
     }
 
@@ -112,7 +123,7 @@ public sealed class WebRequest
         }
         _outcome = null;
         IsDone = true;
-        _abort.Dispose();
+        _cancel = null;
         var listeners = Completed;
         Completed = null;
         if (listeners is null) return;

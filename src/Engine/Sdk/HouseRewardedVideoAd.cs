@@ -15,7 +15,7 @@ internal sealed class HouseRewardedVideoAd : IRewardedVideoAd, ISdkTickable
     public event EventHandler? Loaded;
     public event EventHandler<AdFailedEventArgs>? FailedToLoad;
     public event EventHandler? Opened;
-    public event EventHandler<AdReward>? Rewarded;
+    public event EventHandler<AdRewardEventArgs>? Rewarded;
     public event EventHandler? Closed;
 
     public bool IsLoaded() => _loader.IsLoaded;
@@ -45,7 +45,7 @@ internal sealed class HouseRewardedVideoAd : IRewardedVideoAd, ISdkTickable
     {
         if (ad.Watched || ad.Remaining > 0f) return;
         ad.Watched = true;
-        Rewarded?.Invoke(this, new AdReward("coins", 1));
+        Rewarded?.Invoke(this, new AdRewardEventArgs("coins", 1));
     }
 
     public void Tick()

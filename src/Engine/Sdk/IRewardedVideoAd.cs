@@ -15,6 +15,6 @@ public interface IRewardedVideoAd
     event EventHandler? Loaded;
     event EventHandler<AdFailedEventArgs>? FailedToLoad;
     event EventHandler? Opened;
-    event EventHandler<AdReward>? Rewarded;
+    event EventHandler<AdRewardEventArgs>? Rewarded;
     event EventHandler? Closed;
 }

@@ -53,7 +53,7 @@ public sealed class NoAdNetwork : IAdNetwork
         public event EventHandler? Loaded { add { } remove { } }
         public event EventHandler<AdFailedEventArgs>? FailedToLoad { add { } remove { } }
         public event EventHandler? Opened { add { } remove { } }
-        public event EventHandler<AdReward>? Rewarded { add { } remove { } }
+        public event EventHandler<AdRewardEventArgs>? Rewarded { add { } remove { } }
         public event EventHandler? Closed { add { } remove { } }
     }
 }

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Text.Json;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Net;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Ads;
 
@@ -36,7 +36,7 @@ public sealed partial class AdsManager
     private bool _rateAsked;
     private int _levelsCleared;
 
-    private const string MenuScene = "MainMenu";
+    private const string MenuScene = SceneNames.MainMenu;
 
     // The consent check runs once per run, when the menu first starts; the rate prompt comes at a
     // menu start after enough cleared levels.
@@ -96,7 +96,7 @@ public sealed partial class AdsManager
 
     public void ShowRateUsPopUp()
     {
-        if (PlayerPrefs.GetString("RateUsClicked", "") == "true")
+        if (PrefKeys.RateUsClicked.Get() == "true")
         {
             Log.Info("User has rated this app, No need to show this pop up any more");
             return;
@@ -106,7 +106,7 @@ public sealed partial class AdsManager
 
     public void ShowIPPermissionPopUp()
     {
-        if (PlayerPrefs.GetString("IPPermission", "") == "true")
+        if (PrefKeys.IPPermission.Get() == "true")
         {
             Log.Info("IPPermission has been set, No need to show this pop up any more");
             return;
@@ -131,15 +131,15 @@ public sealed partial class AdsManager
 
     public void SetConsent(bool consent)
     {
-        PlayerPrefs.SetString("UserConsent", consent ? "True" : "False");
-        PlayerPrefs.SetString("ConsentReceived", "true");
+        PrefKeys.UserConsent.Set(consent ? "True" : "False");
+        PrefKeys.ConsentReceived.Set("true");
         Log.Info("Consent Received");
     }
 
     public void IPPermissionResult(bool permission)
     {
-        PlayerPrefs.SetString("IPPermission", permission ? "true" : "false");
-        PlayerPrefs.SetString("PermissionGranted", "true");
+        PrefKeys.IPPermission.Set(permission ? "true" : "false");
+        PrefKeys.PermissionGranted.Set("true");
     }
 
     // ---- the consent check
@@ -167,7 +167,7 @@ public sealed partial class AdsManager
     public void StartConsent()
     {
         if (!ConsentRegion.Contains(countryCode)) return;
-        if (PlayerPrefs.GetString("ConsentReceived", "false") == "false")
+        if (PrefKeys.ConsentReceived.Get() == "false")
         {
             AskConsent();
             Log.Info("asking consent");

@@ -251,7 +251,7 @@ public sealed partial class AdsManager
         rewardBasedVideo.Show();
     }
 
-    private void HandleRewardBasedVideoRewarded(object? sender, AdReward reward)
+    private void HandleRewardBasedVideoRewarded(object? sender, AdRewardEventArgs reward)
     {
         if (rewardBasedVideo is not null) rewardBasedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
         _rewardEarned = true;

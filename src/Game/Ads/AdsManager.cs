@@ -1,5 +1,4 @@
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Sdk;
 
 namespace ThrottleBrawl.Ads;
@@ -75,7 +74,7 @@ public sealed partial class AdsManager : Behaviour, AdsPlacement
         if (eraseStore)
         {
             Log.Warning("AdsManager: ERASE-STORE SWITCH IS ON (Ads:EraseStore): deleting every saved value");
-            PlayerPrefs.DeleteAll();
+            Saves.SaveWipe.All();
         }
     }
 

@@ -1,7 +1,8 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Platform;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Saves;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Ads;
 
@@ -82,6 +83,7 @@ public sealed class DialogBox : Behaviour
         SetCaption(positiveButton, caption);
     }
 
+    // Widgets placed by a layout row take their place from it, which already keeps these rules.
     private static void MoveX(Component? widget, float x)
     {
         if (!Exists(widget)) return;
@@ -99,9 +101,32 @@ public sealed class DialogBox : Behaviour
 
     protected override void Start()
     {
-        if (Exists(positiveButton)) positiveButton.OnClick.AddListener(PositiveButtonClicked);
-        if (Exists(negativeButton)) negativeButton.OnClick.AddListener(NegativeButtonClicked);
+        // On the screen kit's dialog the buttons already answer through it (and so do Back and
+        // Enter); its answers run these handlers. A plain template gets them on its buttons.
+        var view = GetComponent<DialogView>();
+        if (view is not null)
+        {
+            view.onYes = PositiveButtonClicked;
+            view.onNo = NegativeButtonClicked;
+            // A copy of the template keeps the template's button and Back callbacks; point them at this copy.
+            Rewire(positiveButton, view.Yes);
+            Rewire(negativeButton, view.No);
+            var screen = GetComponent<UiScreen>();
+            if (screen is not null) screen.onBack = Exists(negativeButton) && negativeButton.GameObject.ActiveSelf ? view.No : view.Yes;
+        }
+        else
+        {
+            if (Exists(positiveButton)) positiveButton.OnClick.AddListener(PositiveButtonClicked);
+            if (Exists(negativeButton)) negativeButton.OnClick.AddListener(NegativeButtonClicked);
+        }
         if (autoDestroy) Destroy(GameObject, AutoDestroySeconds);
+    }
+
+    private static void Rewire(Button? button, Action answer)
+    {
+        if (!Exists(button)) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(answer);
     }
 
     public void PositiveButtonClicked()
@@ -111,7 +136,7 @@ public sealed class DialogBox : Behaviour
         {
             case "RateUsPopUp":
                 OpenRatePage();
-                PlayerPrefs.SetString("RateUsClicked", "true");
+                PrefKeys.RateUsClicked.Set("true");
                 break;
             case "AgePopUp":
                 if (ads != null) ads.SetConsent(false);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Xml;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Net;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Ads;
 
@@ -26,27 +26,27 @@ public sealed class LoadXML : Behaviour
     public bool finished;
 
     // Child element, preference key, log label.
-    private static readonly (string Child, string Key, string Label)[] AdIds =
+    private static readonly (string Child, StringPref Key, string Label)[] AdIds =
     [
-        ("AdmobBanner", "AdmobBannerID", "AdmobBannerID = "),
-        ("AdmobInterstitials", "AdmobInterstitials", "Admob InterStetials = "),
-        ("Heyzap", "Heyzap", "Heyzap = "),
-        ("Ostrel", "Ostrel", "Ostrel = "),
-        ("Analytics", "Analytics", "Analytics = "),
+        ("AdmobBanner", PrefKeys.AdmobBannerID, "AdmobBannerID = "),
+        ("AdmobInterstitials", PrefKeys.AdmobInterstitials, "Admob InterStetials = "),
+        ("Heyzap", PrefKeys.Heyzap, "Heyzap = "),
+        ("Ostrel", PrefKeys.Ostrel, "Ostrel = "),
+        ("Analytics", PrefKeys.Analytics, "Analytics = "),
     ];
 
-    private static readonly (string Child, string Key, string Label)[] Settings =
+    private static readonly (string Child, StringPref Key, string Label)[] Settings =
     [
-        ("Banner", "Banner", "Banner ="),
-        ("OnPlay", "OnPlay", "OnPlay ="),
-        ("Pause", "Pause", "Pause ="),
-        ("Home", "Home", "Home ="),
-        ("Replay", "Replay", "Replay ="),
-        ("Exit", "Exit", "Exit ="),
+        ("Banner", PrefKeys.AdsBanner, "Banner ="),
+        ("OnPlay", PrefKeys.AdsOnPlay, "OnPlay ="),
+        ("Pause", PrefKeys.AdsPause, "Pause ="),
+        ("Home", PrefKeys.AdsHome, "Home ="),
+        ("Replay", PrefKeys.AdsReplay, "Replay ="),
+        ("Exit", PrefKeys.AdsExit, "Exit ="),
     ];
 
     /// <summary>Every preference key the document can write.</summary>
-    public static IEnumerable<string> Keys => AdIds.Concat(Settings).Select(static e => e.Key);
+    public static IEnumerable<string> Keys => AdIds.Concat(Settings).Select(static e => e.Key.Name);
 
     protected override void Start() => StartCoroutine(Run());
 
@@ -111,7 +111,7 @@ public sealed class LoadXML : Behaviour
         }
     }
 
-    private static bool StoreGroup(XmlDocument doc, string path, (string Child, string Key, string Label)[] children)
+    private static bool StoreGroup(XmlDocument doc, string path, (string Child, StringPref Key, string Label)[] children)
     {
         var elements = doc.SelectNodes(path);
         if (elements is null) return true;
@@ -127,7 +127,7 @@ public sealed class LoadXML : Behaviour
                 }
                 var value = node.InnerText;
                 Log.Info(label + value);
-                PlayerPrefs.SetString(key, value);
+                key.Set(value);
             }
         }
         return true;

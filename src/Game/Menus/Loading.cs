@@ -23,7 +23,7 @@ public sealed class Loading : Behaviour
 
     protected override void Start()
     {
-        if (SceneManager.ActiveScene.BuildIndex == 0) LoadScene("MainMenu");
+        if (SceneManager.ActiveScene.BuildIndex == 0) LoadScene(SceneNames.MainMenu);
     }
 
     public void LoadScene(string SceneName)

@@ -2,9 +2,7 @@ using ThrottleBrawl.Ads;
 using ThrottleBrawl.Ads.Views;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Race;
-using static ThrottleBrawl.Scenes.UiBits;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Scenes;
 
@@ -15,24 +13,26 @@ namespace ThrottleBrawl.Scenes;
 /// </summary>
 public static class AdsTestScene
 {
-    public const string Name = "AdsTest";
+    public const string Name = SceneNames.AdsTest;
 
     public static void Build(Scene scene)
     {
         RaceHudBuilder.BringPersistentManagers();
-        var ads = AdsSceneParts.BringAdsManager();
+        AdsSceneParts.BringAdsManager();
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().ClearFlags = CameraClear.Sky;
         RenderSettings.SkyTop = Color.Hex("#141826");
         RenderSettings.SkyHorizon = Color.Hex("#2B3350");
 
-        var canvas = Canvas(Name, 0);
+        var canvas = Kit.Canvas(Name, 0);
         var test = canvas.AddComponent<AdsTestManager>();
         var policy = canvas.AddComponent<PolicyUI>();
         policy.accountName = Accounts.Corvane;
-        Label("title", canvas, new Vector2(0f, -350f), new Vector2(1000, 56), "ADS TEST", 44, TextGold, bold: true).OutlineColor = TextEdge;
-        var status = Label("ads_status", canvas, new Vector2(0f, -300f), new Vector2(1200, 30), "", 18, TextMuted);
+        var screen = Kit.Screen(canvas, "AdsTest_screen");
+        var card = Kit.Card(screen.GameObject, "AdsTest_card", Theme.Amber, 1220f);
+        Kit.Label(card, "title", "ADS TEST", TextStyle.Title);
+        var status = Kit.Label(card, "ads_status", "", TextStyle.Small, Theme.TextMuted);
         canvas.AddComponent<AdsTestStatus>().status = status;
 
         // Placements first, as the test panel lists them; then the banners, video and dialogs.
@@ -63,18 +63,12 @@ public static class AdsTestScene
             ("ShowMediationTestSuite", "Test suite", () => Ads()?.ShowMediationTestSuite()),
             ("LoadScene", "Menu, via loading", () => Ads()?.LoadScene(MainMenuScene.Name)),
         };
-        var made = new List<Button?>();
+        var grid = Kit.Grid(card, "AdsTest_buttons", new Vector2(224f, 60f), new Vector2(12f, 12f), 5);
         for (int i = 0; i < buttons.Length; i++)
         {
             var (name, caption, act) = buttons[i];
-            int col = i % 5, row = i / 5;
-            var face = row < 2 ? Primary : Secondary;
-            made.Add(TextButton(name, canvas, new Vector2(-480f + col * 240f, -220f + row * 84f), new Vector2(224, 66), caption, face, act, 19));
+            Kit.Button(grid, name, caption, i < 10 ? ButtonFace.Primary : ButtonFace.Secondary, act, 224f, 60f, 19);
         }
-        var nav = canvas.AddComponent<PanelKeyboardNav>();
-        nav.buttons = made.ToArray();
-        nav.autoSelect = false;
-        _ = ads;
     }
 
     private static AdsManager? Ads() => AdsManager.Instance != null ? AdsManager.Instance : null;

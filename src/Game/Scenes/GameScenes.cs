@@ -10,6 +10,6 @@ public static class GameScenes
         SceneManager.Register(SceneNames.Title, TitleScene.Build);
         SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build);
         SceneManager.Register(SceneNames.level2, Level2Scene.Build);
-        SceneManager.Register(AdsTestScene.Name, AdsTestScene.Build);
+        SceneManager.Register(SceneNames.AdsTest, AdsTestScene.Build);
     }
 }

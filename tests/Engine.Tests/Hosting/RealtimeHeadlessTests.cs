@@ -4,7 +4,7 @@ using ThrottleBrawl.Engine.Headless;
 using ThrottleBrawl.Engine.Hosting;
 using ThrottleBrawl.Engine.Net;
 using ThrottleBrawl.Engine.Tests.Core;
-using ThrottleBrawl.Tests.Shared;
+using ThrottleBrawl.Tests.Support;
 
 namespace ThrottleBrawl.Engine.Tests.Hosting;
 

@@ -2,7 +2,7 @@ using System.Text;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Net;
 using ThrottleBrawl.Engine.Tests.Core;
-using ThrottleBrawl.Tests.Shared;
+using ThrottleBrawl.Tests.Support;
 
 namespace ThrottleBrawl.Engine.Tests.Net;
 

@@ -1,5 +1,5 @@
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Tests.Shared;
+using ThrottleBrawl.Tests.Support;
 
 namespace ThrottleBrawl.Engine.Tests.Sdk;
 

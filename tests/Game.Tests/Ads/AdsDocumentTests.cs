@@ -1,7 +1,7 @@
 using ThrottleBrawl.Ads;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
-using ThrottleBrawl.Tests.Shared;
+using ThrottleBrawl.Tests.Support;
 
 namespace ThrottleBrawl.Game.Tests.Ads;
 

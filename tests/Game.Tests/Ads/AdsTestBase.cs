@@ -23,14 +23,14 @@ public abstract class AdsTestBase : GameRunTest, IDisposable
     /// <summary>The house network with quick loads and ads, unless a test says otherwise.</summary>
     protected static AdsSettings House(double fill = 1.0, float load = 0.5f, float closeDelay = 1f, float video = 3f,
         bool testMode = false, bool testDevice = false, string geoIp = "", bool erase = false, string network = AdNetworks.House) => new()
-    {
-        Network = network,
-        House = new HouseAdSettings { FillRate = fill, LoadSeconds = load, CloseDelaySeconds = closeDelay, VideoSeconds = video, Seed = 9 },
-        TestMode = testMode,
-        TestDevice = testDevice,
-        GeoIpUrl = geoIp,
-        EraseStore = erase,
-    };
+        {
+            Network = network,
+            House = new HouseAdSettings { FillRate = fill, LoadSeconds = load, CloseDelaySeconds = closeDelay, VideoSeconds = video, Seed = 9 },
+            TestMode = testMode,
+            TestDevice = testDevice,
+            GeoIpUrl = geoIp,
+            EraseStore = erase,
+        };
 
     /// <summary>Loads the ads test scene with these settings; its screen is the ad component's canvas.</summary>
     protected AdsManager StartAdsTest(AdsSettings? settings = null)
@@ -87,8 +87,6 @@ public abstract class AdsTestBase : GameRunTest, IDisposable
         }
     }
 
-    // Click and Tap come from the base class.
-
     protected static bool Up(string name) => GameObject.Find(name) is not null;
 
     protected static int Count(string line) => Log.Lines.Count(l => l == line);
@@ -101,5 +99,6 @@ public abstract class AdsTestBase : GameRunTest, IDisposable
         Cleanup();
         SceneManager.ClearRegistrations();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

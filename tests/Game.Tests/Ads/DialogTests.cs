@@ -159,20 +159,28 @@ public sealed class DialogTests : AdsTestBase
         if (bodyShown) Assert.Equal(body, box.instructionText.Value);
         Assert.Equal(negativeShown, box.negativeButton!.GameObject.ActiveSelf);
         if (negativeShown) Assert.Equal(negativeCaption, Caption(box.negativeButton));
-        // No picture: texts centred; two buttons spread to ±150, one button in the middle.
-        Assert.Equal(0f, X(box.headingText));
-        Assert.Equal(0f, X(box.instructionText));
-        Assert.Equal(twoButtons ? 150f : 0f, X(box.positiveButton!));
+        // No picture: texts centred; two buttons spread to ±150 of the middle, one button in the middle.
+        Assert.Equal(0f, X(box, box.headingText), 0.5f);
+        if (bodyShown) Assert.Equal(0f, X(box, box.instructionText), 0.5f);
+        Assert.Equal(twoButtons ? 150f : 0f, X(box, box.positiveButton!), 0.5f);
+        if (twoButtons) Assert.Equal(-150f, X(box, box.negativeButton), 0.5f);
         Assert.False(box.displayImage!.GameObject.ActiveSelf);
     }
 
-    private static float X(Component c) => c.GetComponent<RectTransform>()!.AnchoredPosition.X;
+    /// <summary>How far right of the dialog card's middle a widget's middle is, on screen, once its pop-in has settled.</summary>
+    private float X(DialogBox box, Component c)
+    {
+        RealSeconds(0.3f);
+        var card = box.headingText!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        return c.GetComponent<RectTransform>()!.ScreenRect.Center.X - card.Center.X;
+    }
 
     [Fact]
     public void With_a_picture_the_template_layout_stays_and_the_picture_shows()
     {
         var ads = StartAdsTest(House(network: "none"));
         var template = ads.DialogBox!;
+        Assert.False(template.GameObject.ActiveInHierarchy);
         var sprite = new Sprite(new Texture2D(4, 4));
         ads.ShowPopUp("Picture", "Look", "Yes", "No", "A body", sprite);
         Frame();
@@ -180,10 +188,45 @@ public sealed class DialogTests : AdsTestBase
         var box = Dialog("Picture");
         Assert.True(box.displayImage!.GameObject.ActiveSelf);
         Assert.Same(sprite, box.displayImage.Sprite);
-        Assert.Equal(X(template.headingText!), X(box.headingText!));
-        Assert.Equal(X(template.positiveButton!), X(box.positiveButton!));
-        Assert.Equal(X(template.negativeButton!), X(box.negativeButton!));
-        Assert.NotEqual(0f, X(box.headingText!));
+        Assert.NotSame(template.displayImage!.Sprite, box.displayImage.Sprite);
+        Assert.Equal(0f, X(box, box.displayImage), 0.5f);
+        Assert.Equal(150f, X(box, box.positiveButton!), 0.5f);
+        Assert.Equal(-150f, X(box, box.negativeButton!), 0.5f);
+    }
+
+    [Fact]
+    public void Back_answers_no_on_a_two_button_dialog_and_the_only_button_on_a_one_button_dialog()
+    {
+        var ads = StartAdsTest(House(network: "none"));
+        ads.AskConsent();
+        Frame();
+        Tap(Engine.Input.KeyCode.Escape);
+        Assert.False(Up("AgePopUp"));
+        Assert.True(Up("Consent")); // the age question's "No"
+
+        Tap(Engine.Input.KeyCode.Escape);
+        Assert.Equal("False", PlayerPrefs.GetString("UserConsent", "?")); // the consent question's "No"
+
+        ads.ShowPopUp("Notice", "Heads up", "OK", "", "Read me");
+        Frame();
+        Tap(Engine.Input.KeyCode.PadB);
+        Assert.False(Up("Notice"));
+    }
+
+    [Fact]
+    public void Enter_presses_the_focused_answer_and_the_dialog_keeps_the_keys_from_the_screen_under_it()
+    {
+        var ads = StartAdsTest(House(network: "none"));
+        ads.ShowIPPermissionPopUp();
+        Frame();
+
+        // The focus starts on the left answer, the negative one: nothing is granted by a stray Enter.
+        Frame();
+        Assert.Same(Dialog("IPPermission").negativeButton, ThrottleBrawl.Ui.Navigator.Current!.Focused);
+        Tap(Engine.Input.KeyCode.Enter);
+
+        Assert.Equal("false", PlayerPrefs.GetString("IPPermission", "?"));
+        Assert.False(Up("IPPermission"));
     }
 
     [Fact]

@@ -173,22 +173,44 @@ public sealed class PlacementTests : AdsTestBase
         var ads = StartAdsTestLoaded(House(closeDelay: 1f));
         var net = Network(ads);
         Hit("OnHomeButton");
+        var close = GameObject.Find("house_ad_close")!.GetComponent<Button>()!;
         void Close()
         {
-            if (how == "click") { if (Up("house_ad_close")) Click("house_ad_close"); }
+            if (how == "click") Click("house_ad_close");
             else Tap(how == "Escape" ? KeyCode.Escape : KeyCode.PadB);
         }
 
         Close();
         Assert.NotNull(net.FullScreen);
-        Assert.False(Up("house_ad_close"));
+        Assert.False(close.IsInteractable());
+        Assert.Equal("Close in 1", close.GetComponentInChildren<Text>()!.Value);
         RealSeconds(1f);
         Frame();
-        Assert.True(Up("house_ad_close"));
+        Assert.True(close.IsInteractable());
+        Assert.Equal("Close", close.GetComponentInChildren<Text>()!.Value);
         Close();
 
         Assert.Null(net.FullScreen);
         Assert.False(Up("house_interstitial"));
+    }
+
+    [Fact]
+    public void An_interstitial_up_when_a_scene_loads_stays_on_top_and_still_closes_with_Back()
+    {
+        var ads = StartAdsTestLoaded(House(closeDelay: 0.5f));
+        var net = Network(ads);
+        Hit("OnHomeButton"); // as the race's home button does, just before it loads the menu
+        SceneManager.LoadNow(MainMenuScene.Name);
+        Frame();
+        ads.AskConsent(); // a dialog that comes up later is still drawn under the ad
+        Frame();
+
+        Assert.Same(GameObject.Find("house_interstitial")!.GetComponent<ThrottleBrawl.Ui.UiScreen>(), ThrottleBrawl.Ui.Navigator.Current!.Top);
+        RealSeconds(0.5f);
+        Tap(KeyCode.Escape);
+
+        Assert.Null(net.FullScreen);
+        Assert.True(Up("AgePopUp")); // Back went to the ad, not to the dialog under it
     }
 
     [Fact]

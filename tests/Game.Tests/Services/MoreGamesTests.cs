@@ -3,7 +3,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Services;
 using ThrottleBrawl.Services.Quillmere;
-using ThrottleBrawl.Tests.Shared;
+using ThrottleBrawl.Tests.Support;
 
 namespace ThrottleBrawl.Game.Tests.Services;
 

@@ -1,43 +1,43 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using static ThrottleBrawl.Scenes.UiBits;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Ads.Views;
 
 /// <summary>
-/// The look of the dialog template: a shade, a card with a heading, a body, a picture on the left,
-/// two buttons and a line under them. The positions are the with-picture layout; the dialog itself
-/// moves texts and buttons when it has no picture or one button.
+/// The dialog template of the ad component: the screen kit's dialog (heading, picture, body, two
+/// buttons) with a line under the buttons. The kit's rows do the dialog's layout rules: texts are
+/// centred, two buttons sit at ±150 of the middle (the positive one on the right) and a lone one in the middle.
 /// </summary>
 public static class DialogBoxView
 {
     public const string Name = "DialogBox";
 
+    /// <summary>Button centres are this far either side of the middle when both show.</summary>
+    public const float ButtonOffset = 150f;
+    private const float ButtonWidth = 240f;
+
     public static DialogBox Build(Transform holder)
     {
-        var root = new GameObject(Name);
-        root.Transform.SetParent(holder, false);
-        root.AddComponent<RectTransform>().Stretch();
-        Box(root, Dim, 0f, catchesPointers: true);
-        var box = root.AddComponent<DialogBox>();
+        // A stand-in picture, so the template has its picture row; filled or hidden per dialog.
+        var placeholder = new Sprite(new Texture2D(2, 2));
+        var view = Dialog.Build(holder.GameObject, Name, "", "", "Yes", "No", placeholder, Theme.Amber, 680f);
+        var buttons = view.yesButton!.Transform.Parent!.GameObject;
+        buttons.GetComponent<HorizontalLayoutGroup>()!.Spacing = 2f * ButtonOffset - ButtonWidth;
+        var card = buttons.Transform.Parent!.GameObject;
+        // The positive answer sits on the right: move it after the negative one in the row.
+        view.yesButton.Transform.SetParent(card.Transform, false);
+        view.yesButton.Transform.SetParent(buttons.Transform, false);
 
-        var card = Card("DialogBox_card", root, Vector2.Zero, new Vector2(720, 380), Primary);
-        var picture = Node("displayImage", card, new Vector2(-230f, -10f), new Vector2(180, 180)).AddComponent<Image>();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        box.displayImage = picture;
-        box.headingText = Label("headingText", card, new Vector2(90f, -130f), new Vector2(440, 44), "", 30, TextGold, bold: true);
-        var body = Label("instructionText", card, new Vector2(90f, -30f), new Vector2(440, 130), "", 22, TextLight);
-        body.Wrap = true;
-        box.instructionText = body;
-        box.positiveButton = TextButton("positiveButton", card, new Vector2(230f, 110f), new Vector2(220, 62), "Yes", Primary, Nothing, 24);
-        box.negativeButton = TextButton("negativeButton", card, new Vector2(-10f, 110f), new Vector2(220, 62), "No", Secondary, Nothing, 24);
-        box.bottomLineText = Label("bottomLineText", card, new Vector2(0f, 166f), new Vector2(660, 24), "", 16, TextMuted);
+        var box = view.GameObject.AddComponent<DialogBox>();
+        box.headingText = view.titleText;
+        box.instructionText = view.bodyText;
+        box.displayImage = view.picture;
+        box.positiveButton = view.yesButton;
+        box.negativeButton = view.noButton;
+        box.bottomLineText = Kit.Label(card, "bottomLineText", "", TextStyle.Caption, wrap: true);
         box.hasBottomLine = false;
         return box;
     }
-
-    // The dialog wires its own handlers when it starts.
-    private static void Nothing() { }
 }

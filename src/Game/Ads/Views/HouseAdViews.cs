@@ -3,21 +3,20 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Sdk;
 using ThrottleBrawl.Engine.Ui;
-using static ThrottleBrawl.Scenes.UiBits;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Ads.Views;
 
 /// <summary>
 /// Draws the house network's ads on a canvas above everything else, kept across scene loads:
 /// banners at the bottom centre (320 × 50) and bottom left (300 × 250), which never catch the
-/// pointer; full-screen interstitials, rewarded videos and the test-suite screen, which do, and
-/// which close from their button, Escape or the gamepad's B once they can.
-/// Drawn with the plain UI kit for now.
+/// pointer; full-screen interstitials, rewarded videos and the test-suite screen as modal screens
+/// of the screen kit, closed from their button, or by Back (Escape, the gamepad's B) once they can be.
 /// </summary>
 public sealed class HouseAdViews : IHouseAdDisplay
 {
     public const string RootName = "house_ads";
-    public const int SortOrder = 1000;
+    public const int SortOrder = Dialog.Layer + 100;
 
     private readonly Func<IReadOnlyCollection<AdRequestRecord>>? _requests;
     private readonly Dictionary<HouseAd, GameObject> _views = new(ReferenceEqualityComparer.Instance);
@@ -47,7 +46,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
     private GameObject Root()
     {
         if (EngineObject.Exists(_root)) return _root;
-        _root = Canvas(RootName, SortOrder);
+        _root = Kit.Canvas(RootName, SortOrder);
         EngineObject.DontDestroyOnLoad(_root);
         return _root;
     }
@@ -56,95 +55,104 @@ public sealed class HouseAdViews : IHouseAdDisplay
     {
         var promo = HousePromo.For(ad.Creative);
         bool big = ad.Size.Height > 100;
-        var name = big ? "house_banner_rect" : "house_banner";
-        var go = new GameObject(name);
-        go.Transform.SetParent(root.Transform, false);
-        var anchor = ad.Position switch
+        var at = ad.Position switch
         {
-            AdPosition.BottomLeft => new Vector2(0f, 1f),
-            AdPosition.Top => new Vector2(0.5f, 0f),
-            AdPosition.TopLeft => Vector2.Zero,
-            _ => new Vector2(0.5f, 1f),
+            AdPosition.BottomLeft => ScreenAnchor.BottomLeft,
+            AdPosition.Top => ScreenAnchor.Top,
+            AdPosition.TopLeft => ScreenAnchor.TopLeft,
+            _ => ScreenAnchor.Bottom,
         };
-        go.AddComponent<RectTransform>().Place(anchor, Vector2.Zero, new Vector2(ad.Size.Width, ad.Size.Height));
-        Box(go, CardBottom, 6f);
-        Box(Node("accent", go, new Vector2(0f, -ad.Size.Height * 0.5f + 2f), new Vector2(ad.Size.Width, 4f)), promo.Accent);
-        Label("ad_tag", go, new Vector2(-ad.Size.Width * 0.5f + 16f, -ad.Size.Height * 0.5f + 12f), new Vector2(26, 14), "AD", 11, TextMuted, bold: true);
+        var go = Kit.Place(root, big ? "house_banner_rect" : "house_banner", at, new Vector2(ad.Size.Width, ad.Size.Height), 0f);
+        Kit.Box(go, Theme.CardFace, 6f);
+        var bar = Kit.Place(go, "accent", ScreenAnchor.Top, new Vector2(ad.Size.Width, 4f), 0f);
+        Kit.Box(bar, promo.Accent);
+        Kit.Label(Kit.Place(go, "ad_tag_holder", ScreenAnchor.TopLeft, new Vector2(30f, 16f), 4f), "ad_tag", "AD", TextStyle.Caption, Theme.TextMuted);
+        var words = Kit.Column(Kit.Place(go, "words_holder", ScreenAnchor.Center, new Vector2(ad.Size.Width - 20f, 10f), 0f), "words", big ? 12f : 0f);
         if (big)
         {
-            Label("title", go, new Vector2(0f, -40f), new Vector2(270, 80), promo.Title, 28, promo.Accent, bold: true).Wrap = true;
-            Label("line", go, new Vector2(0f, 50f), new Vector2(260, 90), promo.Line, 19, TextLight).Wrap = true;
+            Kit.Label(words, "title", promo.Title, TextStyle.Value, promo.Accent, wrap: true);
+            Kit.Label(words, "line", promo.Line, TextStyle.Body, Theme.Text, wrap: true);
         }
         else
         {
-            Label("title", go, new Vector2(0f, -9f), new Vector2(290, 24), promo.Title, 19, promo.Accent, bold: true);
-            Label("line", go, new Vector2(0f, 13f), new Vector2(300, 18), promo.Line, 12, TextLight);
+            Shrink(Kit.Label(words, "title", promo.Title, TextStyle.Small, promo.Accent), 19, true);
+            Shrink(Kit.Label(words, "line", promo.Line, TextStyle.Caption, Theme.Text), 12, false);
         }
         foreach (var g in go.GetComponentsInChildren<Graphic>()) g.RaycastTarget = false;
         return go;
     }
 
-    private static GameObject FullScreen(GameObject root, string name, HouseAd ad, out GameObject card, Color accent)
+    // The standard banner is only fifty high: two small lines.
+    private static void Shrink(Text t, int size, bool bold)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(root.Transform, false);
-        go.AddComponent<RectTransform>().Stretch();
-        Box(go, Color.Hex("#07080C").WithAlpha(0.9f), 0f, catchesPointers: true);
-        card = Card(name + "_card", go, new Vector2(0f, 0f), new Vector2(900, 560), accent);
-        Label("ad_tag", card, new Vector2(-400f, -250f), new Vector2(60, 24), "AD", 18, TextMuted, bold: true);
-        var screen = go.AddComponent<HouseAdScreen>();
-        screen.ad = ad;
-        screen.close = TextButton("house_ad_close", card, new Vector2(360f, 230f), new Vector2(150, 52), "Close", Secondary, () => ad.Close(), 22);
-        screen.closeLabel = screen.close.GetComponentInChildren<Text>();
-        return go;
+        t.FontSize = size;
+        t.Bold = bold;
+        t.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, size + 5f);
+    }
+
+    private static HouseAdScreen FullScreen(GameObject root, string name, HouseAd ad, Color accent, out GameObject card, float width = 900f)
+    {
+        var screen = Kit.Screen(root, name, modal: true, back: () => ad.Close());
+        Kit.Box(Kit.Fill(screen.GameObject, "backdrop"), Theme.Ink.WithAlpha(0.92f), 0f, catchesPointers: true);
+        card = Kit.Card(screen.GameObject, name + "_card", accent, width, spacing: Theme.Gap * 1.5f);
+        if (ad.Kind != HouseAdKind.TestSuite) Kit.Label(card, "ad_tag", "ADVERTISEMENT", TextStyle.Caption, Theme.TextMuted);
+        var view = screen.GameObject.AddComponent<HouseAdScreen>();
+        view.ad = ad;
+        view.screen = screen;
+        return view;
+    }
+
+    private static void CloseButton(HouseAdScreen view, GameObject card, HouseAd ad)
+    {
+        var row = Kit.Row(card, "close_row", Theme.ButtonHeight, 0f, TextAnchor.MiddleRight);
+        view.close = Kit.Button(row, "house_ad_close", "Close", ButtonFace.Secondary, () => ad.Close(), 200f);
+        view.closeLabel = view.close.GetComponentInChildren<Text>();
     }
 
     private static GameObject Interstitial(GameObject root, HouseAd ad)
     {
         var promo = HousePromo.For(ad.Creative);
-        var go = FullScreen(root, "house_interstitial", ad, out var card, promo.Accent);
-        Label("title", card, new Vector2(0f, -90f), new Vector2(820, 90), promo.Title, 56, promo.Accent, bold: true).OutlineColor = TextEdge;
-        Label("line", card, new Vector2(0f, 10f), new Vector2(760, 60), promo.Line, 28, TextLight).Wrap = true;
-        Label("call", card, new Vector2(0f, 120f), new Vector2(760, 40), "Only in Throttle Brawl", 22, TextMuted);
-        return go;
+        var view = FullScreen(root, "house_interstitial", ad, promo.Accent, out var card);
+        Kit.Spacer(card, 40f);
+        Kit.Label(card, "title", promo.Title, TextStyle.Title, promo.Accent);
+        Kit.Label(card, "line", promo.Line, TextStyle.Heading, Theme.Text, wrap: true);
+        Kit.Label(card, "call", "Only in Throttle Brawl", TextStyle.Body, Theme.TextMuted);
+        Kit.Spacer(card, 40f);
+        CloseButton(view, card, ad);
+        return view.GameObject;
     }
 
     private static GameObject Video(GameObject root, HouseAd ad)
     {
         var promo = HousePromo.For(ad.Creative);
-        var go = FullScreen(root, "house_rewarded_video", ad, out var card, promo.Accent);
-        var screen = go.GetComponent<HouseAdScreen>()!;
-        Label("title", card, new Vector2(0f, -150f), new Vector2(820, 70), promo.Title, 46, promo.Accent, bold: true).OutlineColor = TextEdge;
-        Label("line", card, new Vector2(0f, -90f), new Vector2(760, 40), promo.Line, 24, TextLight);
+        var view = FullScreen(root, "house_rewarded_video", ad, promo.Accent, out var card);
+        Kit.Label(card, "title", promo.Title, TextStyle.Title, promo.Accent);
+        Kit.Label(card, "line", promo.Line, TextStyle.Body, Theme.Text);
         // The spot: a road with a bike racing along it as the video plays.
-        var road = Node("spot_road", card, new Vector2(0f, 30f), new Vector2(760, 120));
-        Box(road, Color.Hex("#2A2E38"), 10f);
-        for (int i = 0; i < 8; i++) Box(Node("lane_mark", road, new Vector2(-330f + i * 95f, 0f), new Vector2(46, 6)), Color.White.WithAlpha(0.7f));
-        var bike = Node("spot_bike", road, new Vector2(-330f, 0f), new Vector2(70, 40));
-        Box(bike, promo.Accent, 12f);
-        screen.spot = bike.GetComponent<RectTransform>();
-        var track = Node("video_progress", card, new Vector2(0f, 130f), new Vector2(760, 12));
-        Box(track, Secondary, 6f);
-        var fill = Fill("video_progress_fill", track).AddComponent<Image>();
-        fill.Color = promo.Accent;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        screen.progress = fill;
-        screen.countdown = Label("video_countdown", card, new Vector2(0f, 175f), new Vector2(600, 34), "", 22, TextGold, bold: true);
-        return go;
+        var road = Kit.Spacer(card, 120f, "spot_road"); // a plain row: the spot places its own parts
+        Kit.Box(road, Color.Hex("#2A2E38"), 10f);
+        for (int i = 0; i < 8; i++)
+            Kit.Box(Kit.Place(road, "lane_mark", ScreenAnchor.Left, new Vector2(46f, 6f), 0f, new Vector2(40f + i * 100f, 0f)), Color.White.WithAlpha(0.7f));
+        var bike = Kit.Place(road, "spot_bike", ScreenAnchor.Left, new Vector2(70f, 40f), 20f);
+        Kit.Box(bike, promo.Accent, 12f);
+        view.spot = bike.GetComponent<RectTransform>();
+        view.progress = Kit.Bar(card, "video_progress", promo.Accent, 0f, new Vector2(780f, 16f));
+        view.countdown = Kit.Label(card, "video_countdown", "", TextStyle.Value, Theme.TextGold);
+        CloseButton(view, card, ad);
+        return view.GameObject;
     }
 
     private GameObject TestSuite(GameObject root, HouseAd ad)
     {
-        var go = FullScreen(root, "house_test_suite", ad, out var card, Secondary);
-        Label("title", card, new Vector2(0f, -230f), new Vector2(700, 40), "House ads test suite: " + ad.AdUnitId, 26, TextLight, bold: true);
+        var view = FullScreen(root, "house_test_suite", ad, Theme.Slate, out var card);
+        Kit.Label(card, "title", "House ads test suite: " + ad.AdUnitId, TextStyle.Heading);
         var records = _requests?.Invoke() ?? [];
-        var lines = records.Reverse().Take(14).Select(r => r.ToString());
-        var text = Label("requests", card, new Vector2(0f, 0f), new Vector2(820, 380),
-            records.Count == 0 ? "no requests yet" : string.Join("\n", lines), 17, TextMuted, TextAnchor.UpperLeft);
-        text.Wrap = true;
-        Label("count", card, new Vector2(-200f, 230f), new Vector2(400, 30),
-            records.Count.ToString(CultureInfo.InvariantCulture) + " requests recorded", 18, TextMuted, TextAnchor.MiddleLeft);
-        return go;
+        Kit.Label(card, "count", records.Count.ToString(CultureInfo.InvariantCulture) + " requests recorded", TextStyle.Small, Theme.TextMuted);
+        var list = Kit.Inset(card, "requests");
+        if (records.Count == 0) Kit.Label(list, "request", "no requests yet", TextStyle.Small, Theme.TextMuted);
+        foreach (var r in records.Reverse().Take(12))
+            Kit.Label(list, "request", r.ToString(), TextStyle.Small, Theme.TextMuted, TextAnchor.MiddleLeft);
+        CloseButton(view, card, ad);
+        return view.GameObject;
     }
 }
