@@ -15,6 +15,9 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink
 {
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    // JSON Lines has no byte-order mark: a new file must start with its first object.
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object _gate = new();
     private readonly Func<DateTime> _utcNow;
     private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
@@ -99,7 +102,7 @@ public sealed class JsonlAnalyticsSink : IAnalyticsSink
                 int bytes = Encoding.UTF8.GetByteCount(line);
                 var info = new FileInfo(Path);
                 if (info.Exists && info.Length > 0 && info.Length + bytes > MaxBytes) File.Move(Path, RotatedPath, overwrite: true);
-                File.AppendAllText(Path, line, Encoding.UTF8);
+                File.AppendAllText(Path, line, NoMark);
                 if (_failing)
                 {
                     _failing = false;

@@ -29,6 +29,7 @@ public sealed class JsonlAnalyticsSinkTests : IDisposable
 
         var lines = Lines(FilePath);
         Assert.Equal(3, lines.Length);
+        Assert.Equal((byte)'{', File.ReadAllBytes(FilePath)[0]);
         Assert.Equal("2025-01-31T18:04:05.123Z", lines[0].GetProperty("time").GetString());
         Assert.Equal("login", lines[0].GetProperty("name").GetString());
         Assert.Equal(JsonValueKind.Null, lines[0].GetProperty("parameter").ValueKind);
