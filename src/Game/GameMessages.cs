@@ -65,4 +65,10 @@ public static class GameMessages
     public const string ShowRectBanner = nameof(Ads.AdsManager.ShowRectBanner);
     public const string HideRectBanner = nameof(Ads.AdsManager.HideRectBanner);
     public const string SetCanvas = nameof(Ads.AdsManager.SetCanvas);
+    public const string OnSettingsScreen = nameof(Ads.AdsManager.OnSettingsScreen);
+    public const string OnExitScreen = nameof(Ads.AdsManager.OnExitScreen);
+    public const string OnLoading = nameof(Ads.AdsManager.OnLoading);
+    [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
+
+    private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
 }

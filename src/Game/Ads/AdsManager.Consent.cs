@@ -42,6 +42,9 @@ public sealed partial class AdsManager
     // menu start after enough cleared levels.
     private void OnSceneLoaded(Scene scene)
     {
+        // A canvas or overlay that went with the old scene is let go, so nothing of it stays reachable.
+        if (CanvasObj == null) CanvasObj = null;
+        if (LoaderObj == null) LoaderObj = null;
         if (scene.Name != MenuScene) return;
         if (!_consentChecked)
         {

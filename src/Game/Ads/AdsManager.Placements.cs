@@ -184,17 +184,18 @@ public sealed partial class AdsManager
         var overlay = Instantiate(AdLoader);
         overlay.Transform.SetParent(CanvasObj.Transform, false);
         LoaderObj = overlay;
-        StartCoroutine(ShowAfterOverlay(slot, overlay));
+        StartCoroutine(ShowAfterOverlay(slot));
     }
 
-    private IEnumerator ShowAfterOverlay(int slot, GameObject overlay)
+    // Holds no reference to the overlay itself: one that went with its scene is let go at once.
+    private IEnumerator ShowAfterOverlay(int slot)
     {
         yield return new WaitForSecondsRealtime(OverlayLead);
         var ad = Slot(slot);
         if (HasInterstitial(ad)) ShowInterstitial(ad);
         yield return new WaitForSecondsRealtime(OverlayTail);
-        Destroy(overlay);
-        if (ReferenceEquals(LoaderObj, overlay)) LoaderObj = null;
+        Destroy(LoaderObj);
+        LoaderObj = null;
     }
 
     // ---- placements

@@ -1,25 +1,22 @@
 using System.Globalization;
-using ThrottleBrawl.Ads;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Race;
 
 namespace ThrottleBrawl.Menus;
 
 /// <summary>
-/// A loading screen: loads a scene in the background with activation held back, shows the progress
-/// as a bar and a percentage, lets the scene in once the load waits at 0.9, and can show the loading
-/// interstitial halfway. On the first scene of the build it loads "MainMenu" by itself.
+/// The first scene: loads "MainMenu" in the background while a bar and a percentage show how far it
+/// is, and lets it in once it waits at 0.9. Frames keep coming while it loads.
 /// </summary>
-public sealed class Loading : Behaviour
+public class Loading : Behaviour
 {
     public AsyncOperation? asynchOperation;
     public Image? LoadingFiller;
     public Text? LoadingPercentage;
-
-    /// <summary>The loading interstitial is still to be shown for this load.</summary>
     public bool ShowAds;
 
-    private const string AdsScene = "Gameplay";
+    private readonly char[] _label = new char[16];
 
     protected override void Start()
     {
@@ -28,20 +25,16 @@ public sealed class Loading : Behaviour
 
     public void LoadScene(string SceneName)
     {
-        ShowAds = SceneName == AdsScene;
-        Begin(SceneManager.LoadSceneAsync(SceneName));
+        ShowAds = SceneName == "Gameplay";
+        asynchOperation = SceneManager.LoadSceneAsync(SceneName);
+        if (asynchOperation is not null) asynchOperation.AllowSceneActivation = false;
     }
 
     public void LoadScene(int SceneIndex)
     {
-        ShowAds = SceneManager.NameOf(SceneIndex) == AdsScene;
-        Begin(SceneManager.LoadSceneAsync(SceneIndex));
-    }
-
-    private void Begin(AsyncOperation? op)
-    {
-        if (op is not null) op.AllowSceneActivation = false;
-        asynchOperation = op;
+        ShowAds = SceneManager.NameOf(SceneIndex) == "Gameplay";
+        asynchOperation = SceneManager.LoadSceneAsync(SceneIndex);
+        if (asynchOperation is not null) asynchOperation.AllowSceneActivation = false;
     }
 
     protected override void Update()
@@ -49,14 +42,21 @@ public sealed class Loading : Behaviour
         var op = asynchOperation;
         if (op is null) return;
         float progress = op.Progress;
-        if (Exists(LoadingFiller)) LoadingFiller.FillAmount = progress;
+        if (LoadingFiller is not null) LoadingFiller.FillAmount = progress;
         if (progress > 0.5f && ShowAds)
         {
-            if (AdsManager.Instance != null) AdsManager.Instance.OnLoading();
+            RaceAds.Call(GameMessages.OnLoading);
             ShowAds = false;
         }
         if (progress == 0.9f) op.AllowSceneActivation = true;
-        if (Exists(LoadingPercentage))
-            LoadingPercentage.Value = Math.Round(progress * 100f, 2).ToString(CultureInfo.InvariantCulture) + " %";
+        if (LoadingPercentage is not null)
+        {
+            double shown = Math.Round(progress * 100.0, 2);
+            if (shown.TryFormat(_label, out int n, "0.##", CultureInfo.InvariantCulture) && n + 2 <= _label.Length)
+            {
+                " %".AsSpan().CopyTo(_label.AsSpan(n));
+                LoadingPercentage.SetText(_label.AsSpan(0, n + 2));
+            }
+        }
     }
 }

@@ -109,8 +109,8 @@ public class PanelKeyboardNav : Behaviour
 
     private bool Blocked()
     {
-        // A modal screen of the screen kit (a dialog, a service screen) over this panel keeps the keys.
-        if (Ui.Navigator.Current?.Top is { modal: true } top && !ReferenceEquals(top.GameObject.Transform.Root, Transform.Root)) return true;
+        // A game-service screen (scores, awards, the name prompt) over this panel keeps the keys.
+        if (Ui.Navigator.Current?.Top is { modal: true } top && top.GetComponentInParent<Services.ServiceOverlay>() is not null) return true;
         for (int i = 0; i < _inner.Length; i++)
             if (Exists(_inner[i]) && _inner[i].IsActiveAndEnabled) return true;
         // Another panel came up after this one and is still showing.

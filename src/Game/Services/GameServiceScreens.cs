@@ -25,7 +25,12 @@ public sealed class GameServiceScreens : IGameServiceScreens
     // One canvas per scene; a screen already up gives way to the one asked for.
     private static GameObject Prepare()
     {
-        var canvas = GameObject.Find(CanvasName) ?? Kit.Canvas(CanvasName, Layer);
+        var canvas = GameObject.Find(CanvasName);
+        if (canvas is null)
+        {
+            canvas = Kit.Canvas(CanvasName, Layer);
+            canvas.AddComponent<ServiceOverlay>();
+        }
         foreach (var child in canvas.Transform.Children) EngineObject.Destroy(child.GameObject);
         return canvas;
     }

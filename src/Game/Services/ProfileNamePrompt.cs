@@ -16,6 +16,7 @@ public sealed class ProfileNamePrompt : IProfileNamePrompt
     public void Ask(string suggestedName, Action<string?> answer)
     {
         var canvas = Kit.Canvas(CanvasName, Layer);
+        canvas.AddComponent<ServiceOverlay>();
         EngineObject.DontDestroyOnLoad(canvas);
         var view = NamePromptLayout.Build(canvas, suggestedName);
         view.onAnswer = name =>

@@ -36,6 +36,8 @@ public sealed class HouseAdViews : IHouseAdDisplay
             _ => TestSuite(root, ad),
         };
         _views[ad] = view;
+        // Ads stay up across scene loads; a view made after the canvas was marked is marked too.
+        EngineObject.DontDestroyOnLoad(root);
     }
 
     public void Remove(HouseAd ad)

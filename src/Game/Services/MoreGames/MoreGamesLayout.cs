@@ -85,10 +85,10 @@ public static class MoreGamesLayout
         return root;
     }
 
-    /// <summary>The strip on a screen, at its top right; it stays empty until the list has games.</summary>
+    /// <summary>The strip on a screen, at its bottom right; it stays empty until the list has games.</summary>
     public static MoreGames_MainMenu Strip(GameObject screen)
     {
-        var area = Kit.Place(screen, "more_games_strip", ScreenAnchor.TopRight, new Vector2(420f, 96f));
+        var area = Kit.Place(screen, "more_games_strip", ScreenAnchor.BottomRight, new Vector2(420f, 96f));
         var strip = area.AddComponent<MoreGames_MainMenu>();
         strip.itemPrefab = Template(StripItem(area));
         strip.itemsParent = area.Transform;
