@@ -50,12 +50,7 @@ public sealed class HeadlessBackend(float fixedDelta = 1f / 60f, bool realtime =
         _nextDue += FixedDelta;
     }
 
-    public void PollInput(InputState state)
-    {
-        state.KeysDown.Clear();
-        state.Pointers.Clear();
-        state.Acceleration = Vector3.Zero;
-    }
+    public void PollInput(InputState state) => state.Clear();
 
     public void Render(World world, DrawList2D overlay) => LastOverlayCount = overlay.Count;
 

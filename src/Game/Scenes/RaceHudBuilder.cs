@@ -403,17 +403,15 @@ public static class RaceHudBuilder
         // The card lets taps through to the tap-anywhere area under it.
         card.GetComponent<Image>()!.RaycastTarget = false;
         card.AddComponent<PanelPopIn>();
-        int fee = gc.Game_Cash / 2;
         Label("title", card, new Vector2(0f, -200f), new Vector2(580, 56), "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 50, TextGold, bold: true);
         Label("subtitle", card, new Vector2(0f, -154f), new Vector2(580, 28), "Leave your rival behind on the highway", 21, TextMuted);
         Label("dist_caption", card, new Vector2(-140f, -92f), new Vector2(260, 24), "DISTANCE TO BEAT", 17, TextMuted, bold: true);
         start.Show_Dist = Label("Show_Dist", card, new Vector2(-140f, -56f), new Vector2(260, 48), "", 40, TextLight, bold: true);
-        Label("price_caption", card, new Vector2(140f, -92f), new Vector2(260, 24), "PRIZE", 17, TextMuted, bold: true);
+        Label("price_caption", card, new Vector2(140f, -92f), new Vector2(260, 24), "LEVEL PRIZE", 17, TextMuted, bold: true);
         start.Show_Price = Label("Show_Price", card, new Vector2(140f, -56f), new Vector2(260, 48), "", 40, RaceHudArt.Green, bold: true);
-        Label("fee", card, new Vector2(0f, 6f), new Vector2(580, 30),
-            "Entry fee $" + fee.ToString(CultureInfo.InvariantCulture) + "   -   you have $" + TotalCoins(gc).ToString(CultureInfo.InvariantCulture), 22, TextLight);
+        start.Show_Fee = Label("Show_Fee", card, new Vector2(0f, 6f), new Vector2(580, 30), "", 22, TextLight);
         Label("sell", card, new Vector2(0f, 50f), new Vector2(560, 48),
-            "Win it and the prize is yours, plus cash for distance, close calls, high speed and riding against traffic.", 18, TextMuted).Wrap = true;
+            "Win and the level prize is yours, plus race bonuses for distance, close calls, high speed and riding against traffic.", 18, TextMuted).Wrap = true;
         var go = TextButton("Tab_To_Cont", card, new Vector2(0f, 150f), new Vector2(340, 72), "CONTINUE", Primary, start.infoPanelClicked, 30);
         start.Tab_To_Cont = go;
         Label("tap", card, new Vector2(0f, 214f), new Vector2(580, 24), "Tap anywhere or press Enter", 16, TextMuted);
@@ -444,9 +442,6 @@ public static class RaceHudBuilder
         return start;
     }
 
-    private static int TotalCoins(GameController gc) =>
-        EngineObject.Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : PrefKeys.TotalCoins.Get();
-
     // ---------------------------------------------------------------- level-cleared screen
 
     private static GameStatePanel BuildClearedScreen(Game_Won won, GameObject hudObject, GameObject unlockObject, InGameGUI hud,
@@ -463,8 +458,9 @@ public static class RaceHudBuilder
         // Left column: prize and the race's statistics with the cash each earned.
         var stats = Node("stats", card, new Vector2(-190f, -20f), new Vector2(500, 380));
         Box(stats, Color.Black.WithAlpha(0.3f), 18f);
-        Label("prize_caption", stats, new Vector2(-110f, -160f), new Vector2(240, 30), "PRIZE", 20, TextMuted, TextAnchor.MiddleLeft, true);
+        Label("prize_caption", stats, new Vector2(-110f, -160f), new Vector2(240, 30), "LEVEL PRIZE", 20, TextMuted, TextAnchor.MiddleLeft, true);
         won.Show_Winning_Price = Label("Show_Winning_Price", stats, new Vector2(100f, -160f), new Vector2(240, 40), "", 34, RaceHudArt.Green, TextAnchor.MiddleRight, true);
+        Label("bonus_caption", stats, new Vector2(-110f, -126f), new Vector2(240, 22), "RACE BONUSES", 15, TextMuted, TextAnchor.MiddleLeft, true);
         string[] names = ["Distance (km)", "Close calls", "High speed", "Opposite lane"];
         string[] values = ["Total_Distance", "Close_Calls_Distance", "High_Speed_Distance", "Opposite_Lane_Distance"];
         string[] rewards = ["Reward_Total_Distance", "Reward_Close_Calls", "Reward_High_Speed", "Reward_Opposite_lane"];
@@ -472,7 +468,7 @@ public static class RaceHudBuilder
         var rewardLabels = new Text[4];
         for (int i = 0; i < 4; i++)
         {
-            float y = -104f + i * 46f;
+            float y = -94f + i * 42f;
             Label("stat_" + i, stats, new Vector2(-120f, y), new Vector2(220, 34), names[i], 22, TextLight, TextAnchor.MiddleLeft);
             valueLabels[i] = Label(values[i], stats, new Vector2(40f, y), new Vector2(120, 34), "", 22, TextLight, TextAnchor.MiddleRight, true);
             rewardLabels[i] = Label(rewards[i], stats, new Vector2(170f, y), new Vector2(120, 34), "", 22, TextGold, TextAnchor.MiddleRight, true);
@@ -485,10 +481,10 @@ public static class RaceHudBuilder
         won.Reward_Close_Calls = rewardLabels[1];
         won.Reward_High_Speed = rewardLabels[2];
         won.Reward_Opposite_lane = rewardLabels[3];
-        Label("prize_row", stats, new Vector2(-120f, 80f), new Vector2(220, 34), "Race prize", 22, TextLight, TextAnchor.MiddleLeft);
+        Label("prize_row", stats, new Vector2(-120f, 80f), new Vector2(220, 34), "Level prize", 22, TextLight, TextAnchor.MiddleLeft);
         won.Reward_Winning_Price = Label("Reward_Winning_Price", stats, new Vector2(170f, 80f), new Vector2(140, 34), "", 22, TextGold, TextAnchor.MiddleRight, true);
         Box(Node("rule", stats, new Vector2(0f, 108f), new Vector2(460, 2)), TextMuted.WithAlpha(0.5f));
-        Label("total_caption", stats, new Vector2(-120f, 140f), new Vector2(220, 40), "TOTAL", 26, TextLight, TextAnchor.MiddleLeft, true);
+        Label("total_caption", stats, new Vector2(-120f, 140f), new Vector2(220, 40), "TOTAL PAID", 26, TextLight, TextAnchor.MiddleLeft, true);
         won.Reward_Show_Total = Label("Reward_Show_Total", stats, new Vector2(150f, 140f), new Vector2(180, 40), "", 30, TextGold, TextAnchor.MiddleRight, true);
 
         // Right column: coins and the lucky-level bonus.
@@ -500,6 +496,7 @@ public static class RaceHudBuilder
 
         var screen = panel.AddComponent<GameStatePanel>();
         screen.isLevelClearState = true;
+        screen.ref_TotalCoins = won.ref_finalPts;
         LuckyBox(screen, card, new Vector2(270f, 30f), levels);
 
         var next = TextButton("continueBtn", card, new Vector2(-290f, 262f), new Vector2(260, 66), "CONTINUE", Primary, hud.continueBtn);
