@@ -24,6 +24,12 @@ public static class GameStatics
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Services.GPGSManager.ResetStatics();
+        Services.Share.ResetStatics();
+        Services.GameAnalytics.ResetStatics();
+        Services.Toasts.Reset();
+        Services.MoreGameData.ResetStatics();
+        Services.GameServices.Reset();
         Ads.AdsManager.ResetStatics();
         Ads.AdsSettings.ResetStatics();
     }

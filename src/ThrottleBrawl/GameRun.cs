@@ -27,6 +27,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
 
         using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow(window);
+        using var services = ServiceSetup.Configure(settings, store, backend, cli.Headless);
         var options = new HostOptions
         {
             Scene = cli.Scene,

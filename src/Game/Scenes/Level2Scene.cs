@@ -19,6 +19,7 @@ public static class Level2Scene
         var parts = BuildRace();
         RaceHudBuilder.Build(parts);
         RivalsBuilder.Build(parts);
+        Services.RaceAchievements.Attach();
     }
 
     /// <summary>The race world, without HUD or rivals; those builders add to the returned parts.</summary>

@@ -103,6 +103,7 @@ public static class RaceHudBuilder
         if (!StoreManager.isCreated) new GameObject("StoreManager").AddComponent<StoreManager>();
         if (!ScoreManager.isCreated) new GameObject("ScoreManager").AddComponent<ScoreManager>();
         if (!LevelManager.ObjCreated) new GameObject("LevelManager").AddComponent<LevelManager>();
+        Services.ServiceObjects.Bring();
     }
 
     // ---------------------------------------------------------------- immediate-mode HUD
