@@ -13,6 +13,10 @@ public static class Log
     private static bool _recording;
     private static readonly object Gate = new();
 
+    // Kept for the test hosts, which fail a test whose game code threw; a long run keeps the first few.
+    private const int CaughtKept = 50;
+    private static readonly List<CaughtFailure> CaughtList = new();
+
     public static IReadOnlyList<string> Lines
     {
         get { lock (Gate) { return Recorded.ToArray(); } }
@@ -31,6 +35,27 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Game code threw and the engine went on without it: logs <paramref name="line"/> as an error
+    /// and keeps the exception until <see cref="TakeCaught"/> hands it over.
+    /// </summary>
+    public static void Caught(Exception exception, string line)
+    {
+        Write(LogLevel.Error, line);
+        lock (Gate) if (CaughtList.Count < CaughtKept) CaughtList.Add(new CaughtFailure(line, exception));
+    }
+
+    /// <summary>The exceptions caught since the last call (or since recording started), oldest first.</summary>
+    public static IReadOnlyList<CaughtFailure> TakeCaught()
+    {
+        lock (Gate)
+        {
+            var taken = CaughtList.ToArray();
+            CaughtList.Clear();
+            return taken;
+        }
+    }
+
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
 
@@ -41,5 +66,5 @@ public static class Log
 
     public static bool Contains(string line) { lock (Gate) return Recorded.Contains(line); }
 
-    internal static void ResetSinks() { lock (Gate) { Sinks.Clear(); Recorded.Clear(); _recording = false; } }
+    internal static void ResetSinks() { lock (Gate) { Sinks.Clear(); Recorded.Clear(); CaughtList.Clear(); _recording = false; } }
 }

@@ -113,7 +113,7 @@ public sealed partial class World
             }
             catch (Exception e)
             {
-                Log.Error($"{b.GetType().Name}.{hook} on \"{b.GameObject.Name}\" failed: {e}");
+                Log.Caught(e, $"{b.GetType().Name}.{hook} on \"{b.GameObject.Name}\" failed: {e}");
             }
         }
     }

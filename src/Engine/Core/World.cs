@@ -300,7 +300,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.{hook} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
+            Log.Caught(e, $"{b.GetType().Name}.{hook} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
         }
     }
 
