@@ -27,14 +27,7 @@ public class StoreManager : Behaviour
 
     protected override void Awake()
     {
-        if (isCreated)
-        {
-            Engine.Core.World.DestroyImmediate(GameObject);
-            return;
-        }
-        isCreated = true;
-        DontDestroyOnLoad(GameObject);
-        GameController.Instance.storeManager = this;
+        if (RunManager.ClaimFirst(ref isCreated, this, atOnce: true)) GameController.Instance.storeManager = this;
     }
 
     public void addCoins(int quantity) => Add(PrefKeys.TotalCoins, quantity);
