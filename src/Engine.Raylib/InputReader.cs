@@ -37,6 +37,7 @@ internal static class InputReader
 
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         state.MousePosition = map.ToVirtual(mouse);
+        state.MouseWheel = Raylib_cs.Raylib.GetMouseWheelMove();
         bool mouseDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (mouseDown) state.Pointers[0] = state.MousePosition;
 

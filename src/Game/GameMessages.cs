@@ -63,6 +63,11 @@ public static class GameMessages
     [NoReceiver(AdsLater)] public const string ShowRectBanner = "ShowRectBanner";
     [NoReceiver(AdsLater)] public const string HideRectBanner = "HideRectBanner";
     [NoReceiver(AdsLater)] public const string SetCanvas = "SetCanvas";
+    [NoReceiver(AdsLater)] public const string OnSettingsScreen = "OnSettingsScreen";
+    [NoReceiver(AdsLater)] public const string OnExitScreen = "OnExitScreen";
+    [NoReceiver(AdsLater)] public const string OnLoading = "OnLoading";
+    [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
 
+    private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
     private const string AdsLater = "answered by the ads component once it is in the game; until then the call does nothing";
 }

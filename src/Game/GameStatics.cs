@@ -21,6 +21,9 @@ public static class GameStatics
         Race.Tab_TO_Continue.ResetStatics();
         Race.PanelKeyboardNav.ResetStatics();
         Ui.Navigator.ResetStatics();
+        Career.LevelManager.ResetStatics();
+        Menus.UIScreensHandler.ResetStatics();
+        Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
     }
 }

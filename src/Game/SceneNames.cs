@@ -6,9 +6,13 @@ namespace ThrottleBrawl;
 /// </summary>
 public static class SceneNames
 {
-    /// <summary>Build index 0: the title card that opens the main menu.</summary>
-    public const string Title = "Title";
+    /// <summary>Build index 0: loads the main menu behind its bar.</summary>
+    public const string Loading = "Loading";
     public const string MainMenu = "MainMenu";
     /// <summary>The race.</summary>
     public const string level2 = "level2";
+    /// <summary>The hub's store and upgrades scenes.</summary>
+    public const string Store = "Store";
+    public const string WeaponsUpgrade = "WeaponsUpgrade";
+
 }

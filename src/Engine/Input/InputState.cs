@@ -8,6 +8,8 @@ public sealed class InputState
     public Dictionary<int, Vector2> Pointers { get; } = new();
     public Vector3 Acceleration { get; set; }
     public Vector2 MousePosition { get; set; }
+    /// <summary>Mouse wheel notches turned this frame, away from the player positive.</summary>
+    public float MouseWheel { get; set; }
 
     public void CopyFrom(InputState o)
     {
@@ -16,5 +18,6 @@ public sealed class InputState
         Pointers.Clear(); foreach (var kv in o.Pointers) Pointers[kv.Key] = kv.Value;
         Acceleration = o.Acceleration;
         MousePosition = o.MousePosition;
+        MouseWheel = o.MouseWheel;
     }
 }

@@ -24,6 +24,13 @@ public sealed class Collision
         Point = point;
         return this;
     }
+
+    internal void Clear()
+    {
+        Collider = null!;
+        Rigidbody = null;
+    }
+
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
 }

@@ -14,6 +14,9 @@ public abstract class PrefKey : PrefRow
 
     public bool Exists => PlayerPrefs.HasKey(Name);
 
+    /// <summary>The type the key is stored with now, or null when it is absent.</summary>
+    public PrefType? StoredType => PlayerPrefs.Current.GetEntry(Name)?.Type;
+
     public void Delete() => PlayerPrefs.DeleteKey(Name);
 
     // A reading is listed on the row it reads, whichever view it was made from.

@@ -65,6 +65,8 @@ public static class PrefKeys
     public static readonly StringPref AudioSwitch = new("Audio", "", "compared with \"yes\" by the older game manager; nothing writes it");
     public static readonly IntPref ControlModes = new("control_modes", 1,
         "steering: 1 = tilt, 2 = on-screen buttons; any other value steers by tilt");
+    /// <summary>The settings screen's steering button acts only on a stored mode: a missing key reads as 0 and does nothing.</summary>
+    public static readonly IntPref ControlModesAsStored = ControlModes.ReadBy("SettingsUIController.controlClicked", 0);
     public static readonly FloatPref Sensitivity = new("sensitivity", 0f, "the options screen's sensitivity slider; nothing reads it");
     public static readonly StringPref Mainmenu = new("Mainmenu", "inMainMenu",
         "\"toMainMenu\" makes the main menu open once on its mission screen, after which it goes back to \"inMainMenu\"");

@@ -39,6 +39,12 @@ public static class Theme
     public static readonly Color TextEdge = Color.Hex("#0B0C10").WithAlpha(0.85f);
     public static readonly Color TextShadow = Color.Black.WithAlpha(0.45f);
 
+    // ---- tiles: a bright face that tints take down, so hovering lights it up
+    public static readonly Color TileFace = Color.Hex("#3A4560");
+    public static readonly Color TileNormal = new(0.74f, 0.74f, 0.78f);
+    public static readonly Color TilePressed = new(0.58f, 0.58f, 0.62f);
+    public static readonly Color TileDisabled = new(0.45f, 0.45f, 0.48f, 0.8f);
+
     // ---- focus
     public static readonly Color Focus = new(1f, 0.84f, 0.25f);
     public const float FocusRing = 3f;

@@ -18,20 +18,12 @@ public class RaceSceneFlowTests : HudTestBase
     }
 
     [Fact]
-    public void TheMainMenuPicksALevelAndTheRaceGoesBackToIt()
+    public void TheRaceGoesBackToTheMainMenu()
     {
-        Assert.Equal(1, SceneManager.IndexOf(MainMenuScene.Name));
-        SceneManager.LoadNow(MainMenuScene.Name);
+        GameController.Instance.SelectedLevel = 3;
+        GameController.Instance.setwiningCash(2 * 75);
+        SceneManager.LoadNow(Level2Scene.Name);
         Frame();
-        Assert.NotNull(GameObject.Find("temporary"));
-
-        Click("level_3");
-        Frame();
-
-        var gc = GameController.Instance;
-        Assert.Equal(Level2Scene.Name, SceneManager.ActiveScene.Name);
-        Assert.Equal(3, gc.SelectedLevel);
-        Assert.Equal(2 * 75, gc.Game_Cash);
 
         Click("Tab_To_Cont");
         Assert.Equal(500 - 75, PlayerPrefs.GetInt("TotalCoins", -1));

@@ -21,6 +21,7 @@ public class StaticsResetTests
         ["ThrottleBrawl.World.close_call_trigger.ScoreTexts"] = "the near-miss label text of each score",
         ["ThrottleBrawl.Ui.Theme.Looks"] = "the drawn look of each button face",
         ["ThrottleBrawl.Scenes.RaceHudArt.Made"] = "the HUD's drawn textures, by name",
+        ["ThrottleBrawl.Content.MenuArt.Made"] = "the menus' drawn textures, by name",
         ["ThrottleBrawl.Scenes.UiBits.Buttons"] = "button textures, by colour",
         ["ThrottleBrawl.Content.GameSounds.Clips"] = "the synthesized clips, each made on first play",
         ["ThrottleBrawl.Scenes.HudPainter.Glyphs"] = "the pixel font, written out in the source",
