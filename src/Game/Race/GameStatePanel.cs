@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
@@ -33,7 +34,6 @@ public class GameStatePanel : BaseUI
     public bool isLevelClearState;
     public bool via_bonusPanel;
 
-    private static readonly int[] AwardCoins = [10, 30, 100];
 
     protected override void Awake() => Time.TimeScale = 0f;
 
@@ -43,7 +43,7 @@ public class GameStatePanel : BaseUI
         refStoreManager = Store();
         if (isLevelClearState)
         {
-            int prize = gc.Game_Cash + 30 * gc.SelectedLevel;
+            int prize = gc.Game_Cash + GameData.Levels.PrizePerLevel * gc.SelectedLevel;
             if (Exists(refStoreManager)) refStoreManager.addCoins(prize);
             else Log.Warning("GameStatePanel: no coin store in the scene; the prize of " + prize + " was not credited");
         }
@@ -94,7 +94,7 @@ public class GameStatePanel : BaseUI
         showRewardPOP();
     }
 
-    /// <summary>Draws an award of 10, 30 or 100 coins, credits it and shows it.</summary>
+    /// <summary>Draws one of the level data's three lucky awards, credits it and shows it.</summary>
     public void showRewardPOP()
     {
         via_bonusPanel = true;
@@ -102,7 +102,7 @@ public class GameStatePanel : BaseUI
         if (CoinSound is not null) AudioSource.PlayClipAtPoint(CoinSound, Exists(cam) ? cam.Transform.Position : Vector3.Zero);
         luckyNo = Rng.Range(1, 4);
         Log.Info("HELLO " + luckyNo);
-        int coins = AwardCoins[luckyNo - 1];
+        int coins = GameData.Levels.LuckyAwards[luckyNo - 1];
         if (Exists(ref_inventory) && luckyNo - 1 < ref_inventorySprites.Length) ref_inventory.Sprite = ref_inventorySprites[luckyNo - 1];
         if (Exists(ref_bonusMsg)) ref_bonusMsg.Value = "You have been awarded with " + coins + " $";
         if (!Exists(refStoreManager)) refStoreManager = Store();

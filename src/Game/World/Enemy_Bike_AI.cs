@@ -1,5 +1,6 @@
 using System.Collections;
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
@@ -25,8 +26,8 @@ public class Enemy_Bike_AI : Behaviour
         Multi_Racing = 2,
     }
 
-    public const float LeftEdgeX = 24.0f;
-    public const float RightEdgeX = 34.8407f;
+    /// <summary>The band the rider is held in (x), from the race's data.</summary>
+    public float LeftEdgeX, RightEdgeX;
     /// <summary>Sideways speed of a lane move, units per second; a move lasts <see cref="LaneMoveSeconds"/>.</summary>
     public const float SideSpeed = 6f;
     public const float LaneMoveSeconds = 0.5f;
@@ -79,6 +80,13 @@ public class Enemy_Bike_AI : Behaviour
 
     private readonly RiderActionSchedule _pending = new();
     private Action<RiderAction>? _act;
+
+    protected override void Awake()
+    {
+        var road = GameData.Race;
+        LeftEdgeX = road.RiderLeftX;
+        RightEdgeX = road.RiderRightX;
+    }
 
     protected override void Start()
     {

@@ -89,7 +89,7 @@ public abstract class RivalScene : IDisposable
                 Outcome.Game_Won = won;
             }
 
-            Rivals = RivalsBuilder.Build(Bike, level, 1, data ?? new LevelsData());
+            Rivals = RivalsBuilder.Build(Bike, level, 1, data ?? GameData.Levels);
         });
     }
 
