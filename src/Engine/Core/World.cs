@@ -37,6 +37,8 @@ public sealed partial class World
     internal readonly Timers Timers = new();
     internal readonly RoutineRunner Routines = new();
     internal readonly List<IFrameSystem> Systems = new();
+    internal readonly Net.NetSystem Downloads = new();
+    internal readonly Sdk.SdkPump SdkPump = new();
 
     public PhysicsWorld Physics { get; } = new();
     /// <summary>Every mesh renderer, for the backend's draw pass.</summary>
@@ -48,6 +50,8 @@ public sealed partial class World
 
     private World()
     {
+        Systems.Add(Downloads);
+        Systems.Add(SdkPump);
         Systems.Add(new Animation.AnimationSystem());
         Systems.AddRange([new Ui.UiSystem(), new Ui.TweenSystem(), new Gui.GuiSystem()]);
         Systems.Add(Audio.AudioEngine.Mixer);
@@ -58,6 +62,7 @@ public sealed partial class World
     {
         _current = new World();
         Time.Reset();
+        Platform.Application.Reset();
         SystemsReset?.Invoke();
         return _current;
     }

@@ -20,6 +20,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         RaceHudBuilder.BringPersistentManagers();
+        AdsSceneParts.BringAdsManager();
         var levels = GameData.Levels;
         var showroom = MenuBackdrop.Build(GameData.Race, BikeSelectionUI1.bikeSelected);
 

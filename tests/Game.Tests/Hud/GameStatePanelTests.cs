@@ -18,6 +18,7 @@ public class GameStatePanelTests : HudTestBase
     private Image _locker = null!;
     private Text _caption = null!;
     private Text _message = null!;
+    private Text _coins = null!;
 
     /// <summary>A result screen with the lucky levels 3, 7 and 12 and a coin store.</summary>
     private GameStatePanel Screen(int level, bool cleared, int gameCash = 0)
@@ -45,6 +46,8 @@ public class GameStatePanelTests : HudTestBase
             _locker = Child(canvas, "ref_Locker").AddComponent<Image>();
             _caption = Child(canvas, "ref_BonusText").AddComponent<Text>();
             _message = Child(canvas, "ref_bonusMsg").AddComponent<Text>();
+            _coins = Child(canvas, "ref_TotalCoins").AddComponent<Text>();
+            panel.ref_TotalCoins = _coins;
             panel.ref_Bonus_btn = _bonus;
             panel.ref_congratsPanel = _congrats;
             panel.ref_HandPointing = _hand;
@@ -114,6 +117,38 @@ public class GameStatePanelTests : HudTestBase
         Assert.Equal(500 + 100 + 45 * 3 + 7, PlayerPrefs.GetInt("TotalCoins", -1));
     }
 
+    [Theory]
+    [InlineData(true, 108)]
+    [InlineData(false, 108)]
+    public void TheClearedScreenAlsoPaysTheRaceBonusesAndShowsTheBalance(bool cleared, int bonus)
+    {
+        int coins = 500 + (cleared ? 200 + GameData.Levels.PrizePerLevel * 5 + bonus : 0);
+        var gc = GameController.Instance;
+        gc.SelectedLevel = 5;
+        gc.Game_Cash = 200;
+        GameStatePanel panel = null!;
+        Text label = null!;
+        World.Current.Build(() =>
+        {
+            new GameObject("StoreManager").AddComponent<StoreManager>();
+            var go = new GameObject("result");
+            go.SetActive(false);
+            panel = go.AddComponent<GameStatePanel>();
+            panel.isLevelClearState = cleared;
+            panel.luckyLevels = [3];
+            label = Child(go, "ref_TotalCoins").AddComponent<Text>();
+            panel.ref_TotalCoins = label;
+        });
+        // The win panel hands over its bonuses as it brings the screen up.
+        panel.raceBonus = bonus;
+        panel.GameObject.SetActive(true);
+        Frames(3);
+
+        Assert.Equal(coins, PlayerPrefs.GetInt("TotalCoins", 500));
+        Assert.Equal(cleared ? coins - 500 : 0, panel.creditedCoins);
+        Assert.Equal(cleared ? coins.ToString() : "", label.Value);
+    }
+
     [Fact]
     public void ItStopsTimeWhenItComesUp()
     {
@@ -135,6 +170,7 @@ public class GameStatePanelTests : HudTestBase
 
         Assert.Contains(first, GameData.Levels.LuckyAwards);
         Assert.Contains(second, GameData.Levels.LuckyAwards);
+        Assert.Equal(PlayerPrefs.GetInt("TotalCoins", -1).ToString(), _coins.Value);
         Assert.True(_congrats.ActiveSelf);
         Assert.Equal("You have been awarded with " + second + " $", _message.Value);
         Assert.Contains("HELLO " + panel.luckyNo, Log.Lines);
