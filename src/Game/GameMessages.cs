@@ -31,7 +31,7 @@ public static class GameMessages
     public const string MoveFast = nameof(Enemy_Bike_AI.MoveFast);
     public const string SlowDown = nameof(Enemy_Bike_AI.SlowDown);
     public const string I_Am_Hit_Slow_Down = nameof(Enemy_Bike_AI.I_Am_Hit_Slow_Down);
-    public const string Disable_Colliders = nameof(Front_Speed_Check.Disable_Colliders);
+    public const string Disable_Colliders = nameof(PlayerSensor.Disable_Colliders);
 
     // ---------------------------------------------------------------- sounds
 

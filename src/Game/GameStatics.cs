@@ -10,6 +10,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        Data.GameData.Reset();
         SingletonManager.ResetStatics();
         StoreManager.ResetStatics();
         Menus.SoundController.ResetStatics();

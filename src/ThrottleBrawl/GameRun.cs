@@ -105,7 +105,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         {
             gc.SelectedLevel = level;
             // The race's cash is twice the entry fee, as the level list sets it.
-            gc.setwiningCash(2 * Data.LevelsData.Load().EntryFee(level));
+            gc.setwiningCash(2 * Data.GameData.Levels.EntryFee(level));
         }
         if (cli.Mission is int mission) gc.SelectedMission = mission;
         if (cli.Bike is int bike) gc.bikeSelected = bike;

@@ -25,7 +25,7 @@ public static class Level2Scene
     /// <summary>The race world, without HUD or rivals; those builders add to the returned parts.</summary>
     public static RaceSceneParts BuildRace()
     {
-        var data = RaceSceneData.Load();
+        var data = GameData.Race;
         var gc = GameController.Instance;
         int stage = gc.selectedStage;
         var look = data.Look(stage);

@@ -21,8 +21,8 @@ public static class MainMenuScene
     {
         RaceHudBuilder.BringPersistentManagers();
         AdsSceneParts.BringAdsManager();
-        var levels = LevelsData.Load();
-        var showroom = MenuBackdrop.Build(RaceSceneData.Load(), BikeSelectionUI1.bikeSelected);
+        var levels = GameData.Levels;
+        var showroom = MenuBackdrop.Build(GameData.Race, BikeSelectionUI1.bikeSelected);
 
         var root = Kit.Canvas("UIScreensHandler", 0);
         var handler = root.AddComponent<UIScreensHandler>();

@@ -38,7 +38,7 @@ public static class RaceHudBuilder
     {
         var gc = GameController.Instance;
         int level = gc.SelectedLevel;
-        levels ??= LevelsData.Load();
+        levels ??= GameData.Levels;
         BringPersistentManagers();
         var bikeRoot = EngineObject.Exists(bike) ? bike.GameObject : null;
 
