@@ -52,7 +52,7 @@ public static class App
             try { settings = AppSettings.Load(cli.SettingsFile, cli.Settings); }
             catch (UsageException e) { error.WriteLine($"ThrottleBrawl: {e.Message}"); return 2; }
 
-            return Run(cli, script, settings);
+            return Run(cli, script, settings, output);
         }
         finally
         {
@@ -62,13 +62,14 @@ public static class App
         }
     }
 
-    private static int Run(CommandLine cli, InputScript? script, AppSettings settings)
+    private static int Run(CommandLine cli, InputScript? script, AppSettings settings, TextWriter output)
     {
-        var store = new PrefsStore(cli.PrefsPath ?? PrefsStore.DefaultPath());
+        // Listing widgets only looks at a scene: it neither needs nor touches the player's saves.
+        var store = cli.ListWidgets ? PrefsStore.InMemory() : new PrefsStore(cli.PrefsPath ?? PrefsStore.DefaultPath());
         try
         {
             var run = new GameRun(cli, script, settings, store);
-            return run.Execute();
+            return cli.ListWidgets ? run.ListWidgets(output) : run.Execute();
         }
         finally
         {

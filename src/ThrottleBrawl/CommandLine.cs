@@ -27,6 +27,7 @@ public sealed class CommandLine
     public bool Benchmark { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
+    public bool ListWidgets { get; private set; }
 
     public const string Usage = """
         usage: ThrottleBrawl [options]
@@ -47,6 +48,8 @@ public sealed class CommandLine
           --screenshot FILE       save a PNG of frame --at-frame N (window host)
           --at-frame N            frame of the screenshot, default 60
           --benchmark             print frame-time percentiles and allocations per frame at exit
+          --list-widgets          print the widgets a script can click in the scene (--scene), then exit
+          --help                  print this
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -104,6 +107,7 @@ public sealed class CommandLine
                 case "--at-frame": c.AtFrame = Int(1, int.MaxValue); break;
                 case "--benchmark": c.Benchmark = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

@@ -81,12 +81,14 @@ public sealed class MainMenuLevelList : Behaviour
         if (Exists(mode_label)) mode_label.Value = GameController.Instance.GetGameMode() == 2 ? "TRAFFIC: TWO WAY" : "TRAFFIC: ONE WAY";
     }
 
-    private static readonly string[] Places = ["COUNTRYSIDE", "DESERT", "CITY", "SNOWY PASS"];
+    // The locations' names as the race's data gives them, so menu, race and README agree.
+    private RaceSceneData? _places;
 
     private void ShowStage()
     {
         int s = Math.Clamp(GameController.Instance.selectedStage, 1, 4);
-        if (Exists(stage_label)) stage_label.Value = "LOCATION: " + Places[s - 1];
+        _places ??= RaceSceneData.Load();
+        if (Exists(stage_label)) stage_label.Value = "LOCATION: " + _places.Look(s).Name.ToUpperInvariant();
     }
 
     private static void Click()

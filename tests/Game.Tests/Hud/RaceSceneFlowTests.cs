@@ -53,6 +53,23 @@ public class RaceSceneFlowTests : HudTestBase
     }
 
     [Fact]
+    public void TheMenuNamesTheLocationsAsTheRaceDataDoes()
+    {
+        SceneManager.LoadNow(MainMenuScene.Name);
+        Frame();
+        var data = Data.RaceSceneData.Load();
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Click("StageClicked");
+            seen.Add(GameObject.Find("StageClicked")!.GetComponentInChildren<Engine.Ui.Text>()!.Value);
+        }
+        // From location 1, four clicks go 2, 3, 4 and back to 1.
+        Assert.Equal([2, 3, 4, 1], seen.Select(v => Array.FindIndex(data.Locations, l => v == "LOCATION: " + l.Name.ToUpperInvariant()) + 1));
+        Assert.Contains("LOCATION: SNOWY MOUNTAINS", seen);
+    }
+
+    [Fact]
     public void TheRaceSceneHoldsTheObjectsTheRaceFindsByName()
     {
         GameController.Instance.SelectedLevel = 4;
