@@ -5,7 +5,7 @@ namespace ThrottleBrawl.Bench;
 
 /// <summary>Reads come from memory (every frame in the game); writes are durable SQLite writes.</summary>
 [MemoryDiagnoser]
-public class PrefsBenchmarks
+public sealed class PrefsBenchmarks : IDisposable
 {
     private string _dir = "";
     private PrefsStore _store = null!;
@@ -22,10 +22,10 @@ public class PrefsBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _store.Dispose();
-        Directory.Delete(_dir, true);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
     [Benchmark]

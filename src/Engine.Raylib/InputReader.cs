@@ -10,7 +10,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// a key tapped between two frames still counts; mouse buttons and gamepad buttons are read as
 /// held or not when the frame begins (the library keeps no queue of them).
 /// </summary>
-internal sealed class InputReader
+internal static class InputReader
 {
     public const int TouchIdBase = 1000;
     public const float StickDeadzone = 0.15f;
@@ -28,7 +28,7 @@ internal sealed class InputReader
         (GamepadButton.LeftFaceLeft, KeyCode.PadLeft), (GamepadButton.LeftFaceRight, KeyCode.PadRight),
     ];
 
-    public void Poll(InputState state, ViewportMapping map)
+    public static void Poll(InputState state, ViewportMapping map)
     {
         state.Clear();
 
@@ -41,6 +41,7 @@ internal sealed class InputReader
 
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         state.MousePosition = map.ToVirtual(mouse);
+        state.MouseWheel = Raylib_cs.Raylib.GetMouseWheelMove();
         bool mouseDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (mouseDown) state.Pointers[0] = state.MousePosition;
 

@@ -30,6 +30,17 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Bytes of vertex and index buffers uploaded.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var gpu in _meshes.Values) total += (long)gpu.VertexCount * sizeof(Vertex) + (long)gpu.IndexCount * sizeof(ushort);
+            return total;
+        }
+    }
+
     /// <summary>The uploaded buffers for this mesh, or null when it has no triangles.</summary>
     public GpuMesh? Get(EngineMesh mesh, int frame)
     {

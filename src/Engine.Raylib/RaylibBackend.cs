@@ -20,13 +20,13 @@ public sealed class RaylibBackend : IBackend
     private static int _open;
 
     private readonly RaylibBackendOptions _options;
+    private readonly DisplayProbe _probe;
     private readonly int _thread;
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
     private readonly PostEffects _post;
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
-    private readonly InputReader _input = new();
     private readonly FrameTarget _frame = new();
     private readonly FrameTarget _capture = new();
     private World? _lastWorld;
@@ -43,18 +43,19 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"{problem} (run headless, or under xvfb-run)");
         if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("only one window can be open per process");
+        try { _probe = DisplayProbe.Open(); }
+        catch (NoDisplayException) { Interlocked.Exchange(ref _open, 0); throw; }
         _options = options ?? new RaylibBackendOptions();
         _thread = Environment.CurrentManagedThreadId;
         try
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             var flags = ConfigFlags.ResizableWindow;
             if (_options.VSync) flags |= ConfigFlags.VSyncHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
-            if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+            if (!Raylib_cs.Raylib.IsWindowReady()) throw new NoDisplayException("the window could not be opened on this display");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -71,6 +72,7 @@ public sealed class RaylibBackend : IBackend
             _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
             bool software = GlFunctions.IsSoftwareRenderer(renderer);
             _bloom = _options.Bloom ?? !software;
+            Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
             _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
             _textures.Anisotropy = _options.Anisotropy ?? (software ? 1 : 4);
             Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{(_textures.Anisotropy > 1 ? "" : ", no anisotropic filtering")}");
@@ -88,6 +90,7 @@ public sealed class RaylibBackend : IBackend
         {
             GlFunctions.Unload();
             if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            _probe.Dispose();
             Interlocked.Exchange(ref _open, 0);
             throw;
         }
@@ -99,6 +102,8 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>The current virtual-to-window placement (what drawing and pointers use).</summary>
     public ViewportMapping Mapping => _map;
+
+    public BackendResources? Resources => new BackendResources(_scene.Meshes.Count, _scene.Meshes.Bytes, _textures.Count, _textures.Bytes);
 
     /// <summary>Meshes currently uploaded (tests check old scenes are freed).</summary>
     internal int CachedMeshCount => _scene.Meshes.Count;
@@ -118,7 +123,7 @@ public sealed class RaylibBackend : IBackend
     {
         CheckThread();
         UpdateSize();
-        _input.Poll(state, _map);
+        InputReader.Poll(state, _map);
         // Taken from the frame's presses: the key queue is read once, by the poll.
         bool alt = state.KeysDown.Contains(KeyCode.LeftAlt) || state.KeysDown.Contains(KeyCode.RightAlt);
         if (state.KeyPresses.Contains(KeyCode.F11) || (alt && state.KeyPresses.Contains(KeyCode.Enter)))
@@ -226,6 +231,7 @@ public sealed class RaylibBackend : IBackend
         _capture.Dispose();
         GlFunctions.Unload();
         Raylib_cs.Raylib.CloseWindow();
+        _probe.Dispose();
         Screen.WindowWidth = Screen.Width;
         Screen.WindowHeight = Screen.Height;
         Interlocked.Exchange(ref _open, 0);

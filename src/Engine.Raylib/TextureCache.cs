@@ -22,6 +22,21 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Bytes of texels uploaded, mip levels included (a third more than the base level).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var gpu in _textures.Values)
+            {
+                long level = (long)gpu.Texture.Width * gpu.Texture.Height * 4;
+                total += gpu.Texture.Mipmaps > 1 ? level * 4 / 3 : level;
+            }
+            return total;
+        }
+    }
+
     /// <summary>Anisotropic filtering samples for smooth textures; 1 or less turns it off.</summary>
     public int Anisotropy { get; set; } = 4;
 

@@ -20,6 +20,10 @@ public static class GameStatics
         Race.ScoreManager.ResetStatics();
         Race.Tab_TO_Continue.ResetStatics();
         Race.PanelKeyboardNav.ResetStatics();
+        Ui.Navigator.ResetStatics();
+        Career.LevelManager.ResetStatics();
+        Menus.UIScreensHandler.ResetStatics();
+        Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
     }
 }

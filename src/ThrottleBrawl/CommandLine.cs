@@ -25,6 +25,10 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public int AtFrame { get; private set; } = 60;
     public bool Benchmark { get; private set; }
+    public string? Dump { get; private set; }
+    public bool Verbose { get; private set; }
+    /// <summary>Races of a soak run: ridden by the autopilot, memory printed after each.</summary>
+    public int? Soak { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
     public bool ListWidgets { get; private set; }
@@ -42,12 +46,15 @@ public sealed class CommandLine
           --prefs PATH            the preference store file
           --settings FILE         an extra settings file (JSON)
           --set KEY=VALUE         override one setting
-          --log FILE              write the log there too
+          --log FILE              write the log there too (it always goes to the log file in the state folder)
           --script FILE           timed input script
           --autopilot             a built-in rider plays the race
           --screenshot FILE       save a PNG of frame --at-frame N (window host)
           --at-frame N            frame of the screenshot, default 60
           --benchmark             print frame-time percentiles and allocations per frame at exit
+          --dump FILE             write the screen's widgets as JSON at exit
+          --soak N                ride N races with the autopilot, printing memory after each
+          --verbose               show every log line on the terminal, not only warnings and errors
           --list-widgets          print the widgets a script can click in the scene (--scene), then exit
           --help                  print this
         """;
@@ -97,7 +104,10 @@ public sealed class CommandLine
                     var v = Value();
                     int eq = v.IndexOf('=');
                     if (eq <= 0) throw new UsageException($"option --set: '{v}' is not KEY=VALUE");
-                    c.Settings.Add(new(v[..eq], v[(eq + 1)..]));
+                    string key = v[..eq];
+                    // Keys are case-insensitive, as in every other settings source: the later one wins.
+                    c.Settings.RemoveAll(kv => string.Equals(kv.Key, key, StringComparison.OrdinalIgnoreCase));
+                    c.Settings.Add(new(key, v[(eq + 1)..]));
                     break;
                 }
                 case "--log": c.LogFile = Value(); break;
@@ -106,6 +116,9 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--at-frame": c.AtFrame = Int(1, int.MaxValue); break;
                 case "--benchmark": c.Benchmark = true; break;
+                case "--dump": c.Dump = Value(); break;
+                case "--verbose": c.Verbose = true; break;
+                case "--soak": c.Soak = Int(1, 1_000_000); break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");

@@ -8,12 +8,17 @@ using ThrottleBrawl.Scenes;
 namespace ThrottleBrawl.App;
 
 /// <summary>One run of the game: a fresh world, the scenes, the selection presets and a host.</summary>
-public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, PrefsStore store)
+public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, PrefsStore store, TextWriter output)
 {
+    /// <summary>Lines a headless run keeps in memory: enough to look back on, bounded for long runs.</summary>
+    public const int RecordedLogLines = 2_000;
+
     public int Execute()
     {
-        if (cli.Headless) Log.StartRecording();
-        PrepareWorld();
+        if (cli.Headless) Log.StartRecording(RecordedLogLines);
+        // Read in both hosts, so a bad value gets the same log line whether or not a window opens.
+        var window = WindowOptions();
+        PrepareWorld(window.Title);
 
         if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
         {
@@ -21,7 +26,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             return 2;
         }
 
-        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
+        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow(window);
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -30,27 +35,31 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             Script = script,
             ScreenshotPath = cli.Screenshot,
             ScreenshotFrame = cli.AtFrame,
+            DumpPath = cli.Dump,
             Benchmark = cli.Benchmark,
             Headless = cli.Headless,
         };
         var host = new GameHost(backend, options);
-        if (cli.Autopilot)
+        if (cli.Autopilot || cli.Soak is not null)
         {
             var pilot = new Race.Autopilot();
             host.AddInjector(pilot.Feed);
         }
+        using var soak = cli.Soak is int races ? new SoakMonitor(races, backend, output) : null;
+        if (soak is not null) host.AddInjector(soak.Feed);
         ApplyPresets();
         WarmUpCode();
         host.Start();
         host.Run();
+        soak?.Summarize();
         return host.ScriptFailures > 0 ? 1 : 0;
     }
 
     /// <summary>Builds the scene headless, lets it settle for a few frames, and prints what a script can click in it.</summary>
-    public int ListWidgets(TextWriter output)
+    public int ListWidgets()
     {
-        Log.StartRecording();
-        PrepareWorld();
+        Log.StartRecording(RecordedLogLines);
+        PrepareWorld(WindowOptions().Title);
         if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
         {
             Log.Error($"unknown scene '{name}'; scenes: {string.Join(", ", Enumerable.Range(0, SceneManager.SceneCountInBuildSettings).Select(SceneManager.NameOf))}");
@@ -85,15 +94,21 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
     }
 
-    private void PrepareWorld()
+    private void PrepareWorld(string productName)
     {
         Engine.Core.World.Reset();
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
         PlayerPrefs.Use(store);
-        Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
+        Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
+        Menus.MenuSettings.Current = new Menus.MenuSettings
+        {
+            DeveloperPage = settings.GetString("Store:DeveloperPage", ""),
+            RatePage = settings.GetString("Store:RatePage", ""),
+            GamePages = [settings.GetString("Store:Game1", ""), settings.GetString("Store:Game2", ""), settings.GetString("Store:Game3", "")],
+        };
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
     }
@@ -115,11 +130,11 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Stage is int stage) gc.selectedStage = stage;
     }
 
-    private IBackend CreateWindow()
+    private Engine.Raylib.RaylibBackendOptions WindowOptions()
     {
         var options = new Engine.Raylib.RaylibBackendOptions
         {
-            Title = Application.ProductName,
+            Title = settings.GetString("ProductName", "Throttle Brawl"),
             Width = settings.GetInt("Window:Width", 1280, 320, 7680),
             Height = settings.GetInt("Window:Height", 800, 200, 4320),
             VSync = settings.GetBool("Window:VSync", true),
@@ -136,6 +151,18 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
                 Log.Warning($"setting Graphics:Effects='{other}' is not auto, full or light; using auto");
                 break;
         }
-        return new Engine.Raylib.RaylibBackend(options);
+        return options;
+    }
+
+    private static Engine.Raylib.RaylibBackend CreateWindow(Engine.Raylib.RaylibBackendOptions options)
+    {
+        try
+        {
+            return new Engine.Raylib.RaylibBackend(options);
+        }
+        catch (Engine.Raylib.NoDisplayException e)
+        {
+            throw new WindowUnavailableException($"cannot open the game window: {e.Message}; run with --headless, or under xvfb-run");
+        }
     }
 }

@@ -1,6 +1,8 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
 
 namespace ThrottleBrawl.Game.Tests;
 
@@ -24,6 +26,44 @@ public abstract class GameRunTest : IDisposable
     protected void Frames(int n)
     {
         for (int i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>A key held for one frame, then let go.</summary>
+    protected void Tap(KeyCode key)
+    {
+        Pad.KeysDown.Add(key);
+        Frame();
+        Pad.KeysDown.Remove(key);
+        Frame();
+    }
+
+    /// <summary>
+    /// What a script's "click NAME" does: the mouse goes down at the centre of the named active
+    /// widget for a frame and comes up the next, through the UI kit's hit-testing.
+    /// </summary>
+    protected void Click(string name)
+    {
+        var rect = WidgetRect(name);
+        Pad.Pointers[0] = rect.Center;
+        Pad.MousePosition = rect.Center;
+        Frame();
+        Pad.Pointers.Remove(0);
+        Frame();
+    }
+
+    /// <summary>The mouse moves over the named active widget, without pressing.</summary>
+    protected void Hover(string name)
+    {
+        Pad.MousePosition = WidgetRect(name).Center;
+        Frame();
+    }
+
+    protected static Rect WidgetRect(string name)
+    {
+        var go = GameObject.Find(name);
+        Assert.True(go is not null && UiQuery.TryGetScreenRect(go, out _), $"no active widget named \"{name}\"");
+        UiQuery.TryGetScreenRect(go, out Rect rect);
+        return rect;
     }
 
     public void Dispose()

@@ -50,7 +50,7 @@ public sealed partial class XvfbDisplay : IDisposable
     /// A display is taken while its lock names a live process. A lock left by a server that was
     /// killed is stale: it and the old socket are cleared so the number can be used again.
     /// </summary>
-    private static bool InUse(int n)
+    internal static bool InUse(int n)
     {
         string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
         if (!File.Exists(lockFile)) return File.Exists(socket);
@@ -115,7 +115,7 @@ public sealed partial class XvfbDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_connection != 0) { XCloseDisplay(_connection); _connection = 0; }
+        if (_connection != 0) { _ = XCloseDisplay(_connection); _connection = 0; }
         if (_xvfb is null) return;
         Stop(_xvfb);
         _xvfb = null;
@@ -127,7 +127,7 @@ public sealed partial class XvfbDisplay : IDisposable
     /// </summary>
     public unsafe byte[] Grab(int x, int y, int width, int height)
     {
-        XSync(_connection, 0);
+        _ = XSync(_connection, 0);
         var image = XGetImage(_connection, XDefaultRootWindow(_connection), x, y, (uint)width, (uint)height, ~0UL, 2);
         if (image == 0) throw new InvalidOperationException("the screen could not be read");
         try
@@ -142,7 +142,7 @@ public sealed partial class XvfbDisplay : IDisposable
                 }
             return rgb;
         }
-        finally { XDestroyImage(image); }
+        finally { _ = XDestroyImage(image); }
     }
 
     /// <summary>
@@ -153,16 +153,16 @@ public sealed partial class XvfbDisplay : IDisposable
     {
         uint code = XKeysymToKeycode(_connection, keysym);
         if (code == 0) throw new InvalidOperationException($"no key code for keysym {keysym:x}");
-        XTestFakeKeyEvent(_connection, code, 1, 0);
-        XTestFakeKeyEvent(_connection, code, 0, 0);
-        XSync(_connection, 0);
+        if (XTestFakeKeyEvent(_connection, code, 1, 0) == 0 || XTestFakeKeyEvent(_connection, code, 0, 0) == 0)
+            throw new InvalidOperationException("the X server did not take the key events");
+        _ = XSync(_connection, 0);
     }
 
     /// <summary>Puts the pointer at a point of the screen (the window's keys follow the pointer without a window manager).</summary>
     public void MovePointer(int x, int y)
     {
-        XTestFakeMotionEvent(_connection, -1, x, y, 0);
-        XSync(_connection, 0);
+        if (XTestFakeMotionEvent(_connection, -1, x, y, 0) == 0) throw new InvalidOperationException("the X server did not take the pointer motion");
+        _ = XSync(_connection, 0);
     }
 
     [LibraryImport("libX11.so.6")]

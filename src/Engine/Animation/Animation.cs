@@ -161,7 +161,7 @@ public sealed class Animation : Behaviour
 
     // The bone of each curve, kept with the playback state so a frame does no look-up by path.
     // Resolved through the player's table, so every clip sees the same bone for a path.
-    private AnimationState.BoneSlot[] BonesOf(AnimationState s)
+    private static AnimationState.BoneSlot[] BonesOf(AnimationState s)
     {
         var curves = s.Clip.Curves;
         if (s.Bones.Length != curves.Count) s.Bones = new AnimationState.BoneSlot[curves.Count];

@@ -22,10 +22,13 @@ public static class Sequencer
     {
         midiNote = 0;
         if (string.IsNullOrEmpty(name)) return false;
+        // A one-line table of the scale reads better than seven lines.
+#pragma warning disable format
         int semis = char.ToUpperInvariant(name[0]) switch
         {
             'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
         };
+#pragma warning restore format
         if (semis < 0) return false;
         int i = 1;
         while (i < name.Length && (name[i] == '#' || name[i] == 'b'))

@@ -74,7 +74,7 @@ public abstract class Behaviour : Component
     /// routine run often costs no garbage. False when it is still running, still queued or cannot be rewound.
     /// </summary>
     public bool RestartCoroutine(Routine routine) => World.Current.Routines.Restart(this, routine);
-    public void StopCoroutine(Routine? routine) => World.Current.Routines.Stop(routine);
+    public void StopCoroutine(Routine? routine) => RoutineRunner.Stop(routine);
     public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
 }
 

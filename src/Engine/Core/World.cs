@@ -39,6 +39,8 @@ public sealed partial class World
     /// <summary>Every mesh renderer, for the backend's draw pass.</summary>
     public List<Rendering.MeshRenderer> Renderers { get; } = new(512);
     public Scene ActiveScene { get; internal set; } = new("Untitled", -1);
+    /// <summary>Where objects that survive scene loads live.</summary>
+    public Scene SurvivorScene { get; } = new("DontDestroyOnLoad", -1);
     public IReadOnlyList<GameObject> Objects => _objects;
 
     private World()
@@ -114,7 +116,7 @@ public sealed partial class World
         }
     }
 
-    private void Deactivate(Behaviour b)
+    private static void Deactivate(Behaviour b)
     {
         if (!b.EnabledDelivered) return;
         b.EnabledDelivered = false;
@@ -265,6 +267,8 @@ public sealed partial class World
     private static void MarkSurvivor(GameObject go)
     {
         go.SurvivesSceneLoad = true;
+        // Out of the scene it was made in, so that scene can go once it is unloaded.
+        go.Scene = Current.SurvivorScene;
         foreach (var ch in go.Transform.Children) MarkSurvivor(ch.GameObject);
     }
 
@@ -274,6 +278,7 @@ public sealed partial class World
             if (!go.SurvivesSceneLoad && !go.IsDestroyed && go.Transform.Parent is null) DestroyImmediate(go);
         _timedDestroy.RemoveAll(static t => t.Target.IsDestroyed);
         _destroyQueue.RemoveAll(static t => t.IsDestroyed);
+        Routines.Sweep();
         Physics.OnSceneUnloaded();
     }
 

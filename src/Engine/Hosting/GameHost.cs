@@ -59,6 +59,7 @@ public sealed class GameHost
             if (!Step()) break;
             windowFrames++;
         }
+        if (_options.DumpPath is { } dump) ScreenDump.Write(dump);
         if (_options.Benchmark)
         {
             double fps = _options.Headless ? 0 : windowFrames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
@@ -155,6 +156,7 @@ public sealed class GameHost
                     break;
                 case ScriptAction.Tilt: _scripted.Acceleration = new Vector3(e.Value, 0f, 0f); break;
                 case ScriptAction.Screenshot: TakeScreenshot(e.Target); break;
+                case ScriptAction.Dump: ScreenDump.Write(e.Target); break;
                 case ScriptAction.Quit: quit = true; break;
             }
         }

@@ -11,4 +11,6 @@ public sealed class HostOptions
     public int ScreenshotFrame { get; set; } = 60;
     public bool Benchmark { get; set; }
     public bool Headless { get; set; }
+    /// <summary>Where the screen's state goes as JSON when the run ends.</summary>
+    public string? DumpPath { get; set; }
 }

@@ -17,6 +17,8 @@ public static class Input
 
     public static Vector3 Acceleration { get; private set; }
     public static Vector2 MousePosition { get; private set; }
+    /// <summary>Wheel notches this frame, away from the player positive.</summary>
+    public static float MouseWheel { get; private set; }
     public static int TouchCount => Touches.Count;
     public static IReadOnlyList<Touch> AllTouches => Touches;
 
@@ -68,11 +70,12 @@ public static class Input
 
         Acceleration = s.Acceleration;
         MousePosition = s.MousePosition;
+        MouseWheel = s.MouseWheel;
     }
 
     public static void Reset()
     {
         Held.Clear(); Pressed.Clear(); Released.Clear(); PrevPointers.Clear(); Touches.Clear();
-        Acceleration = Vector3.Zero; MousePosition = Vector2.Zero;
+        Acceleration = Vector3.Zero; MousePosition = Vector2.Zero; MouseWheel = 0f;
     }
 }

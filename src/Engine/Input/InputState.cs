@@ -4,22 +4,24 @@ namespace ThrottleBrawl.Engine.Input;
 public sealed class InputState
 {
     /// <summary>Keys (and pad buttons) held when the frame's input was taken.</summary>
-    public readonly HashSet<KeyCode> KeysDown = new();
+    public HashSet<KeyCode> KeysDown { get; } = new();
 
     /// <summary>
     /// Every key that went down since the last frame, held or already let go again. A press and
     /// release inside one frame shows only here, and still counts as one press.
     /// </summary>
-    public readonly List<KeyCode> KeyPresses = new();
+    public List<KeyCode> KeyPresses { get; } = new();
 
     /// <summary>Pointers held this frame: id → virtual position. Id 0 is the mouse.</summary>
-    public readonly Dictionary<int, Vector2> Pointers = new();
+    public Dictionary<int, Vector2> Pointers { get; } = new();
 
     /// <summary>Pointers that went down and came up again since the last frame (a quick click or tap), where they went down.</summary>
-    public readonly List<PointerTap> PointerTaps = new();
+    public List<PointerTap> PointerTaps { get; } = new();
 
-    public Vector3 Acceleration;
-    public Vector2 MousePosition;
+    public Vector3 Acceleration { get; set; }
+    public Vector2 MousePosition { get; set; }
+    /// <summary>Mouse wheel notches turned this frame, away from the player positive.</summary>
+    public float MouseWheel { get; set; }
 
     /// <summary>Forgets the frame's held keys, presses, pointers and tilt (the mouse position stays).</summary>
     public void Clear()
@@ -29,6 +31,7 @@ public sealed class InputState
         Pointers.Clear();
         PointerTaps.Clear();
         Acceleration = Vector3.Zero;
+        MouseWheel = 0f;
     }
 
     public void CopyFrom(InputState o)
@@ -42,5 +45,6 @@ public sealed class InputState
         PointerTaps.AddRange(o.PointerTaps);
         Acceleration = o.Acceleration;
         MousePosition = o.MousePosition;
+        MouseWheel = o.MouseWheel;
     }
 }

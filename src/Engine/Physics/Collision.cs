@@ -32,6 +32,13 @@ public sealed class Collision
         Overshoot = overshoot;
         return this;
     }
+
+    internal void Clear()
+    {
+        Collider = null!;
+        Rigidbody = null;
+    }
+
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
 }

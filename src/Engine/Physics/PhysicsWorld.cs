@@ -70,9 +70,19 @@ public sealed class PhysicsWorld
     internal void AddBody(Rigidbody b) { _bodies.Add(b); Structure++; }
     internal void RemoveBody(Rigidbody b) { _bodies.Remove(b); Structure++; }
 
+    /// <summary>Lets go of everything the unloaded scene's colliders left in the step's reused buffers.</summary>
     internal void OnSceneUnloaded()
     {
         _pairs.RemoveWhere(k => !_pairColliders.TryGetValue(k, out var p) || p.A.IsDestroyed || p.B.IsDestroyed);
+        _ended.Clear();
+        foreach (var (key, p) in _pairColliders)
+            if (p.A.IsDestroyed || p.B.IsDestroyed) _ended.Add(key);
+        foreach (var key in _ended) _pairColliders.Remove(key);
+        _ended.Clear();
+        Array.Clear(_live);
+        Array.Clear(_liveBodies);
+        _sideA.Clear();
+        _sideB.Clear();
     }
 
     public void IgnoreLayerCollision(int a, int b, bool ignore)

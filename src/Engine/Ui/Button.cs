@@ -33,6 +33,14 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>Pictures for the states, drawn instead of the target image's own picture when set.</summary>
+    public Sprite? HighlightedSprite { get; set; }
+    public Sprite? PressedSprite { get; set; }
+    public Sprite? DisabledSprite { get; set; }
+
+    /// <summary>Chosen by keyboard or gamepad: drawn as highlighted, as if the mouse were over it.</summary>
+    public bool Selected { get; set; }
+
     public bool IsPressed => _holders.Count > 0;
 
     /// <summary>Interactable, active, and not switched off by a canvas group above it.</summary>
@@ -43,7 +51,15 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (!ColorTint) return Color.White;
         if (!IsInteractable()) return DisabledColor;
         if (IsPressed) return PressedColor;
-        return hovered ? HighlightedColor : NormalColor;
+        return hovered || Selected ? HighlightedColor : NormalColor;
+    }
+
+    /// <summary>The state's picture, or null for the image's own.</summary>
+    internal Sprite? CurrentSprite(bool hovered)
+    {
+        if (!IsInteractable()) return DisabledSprite;
+        if (IsPressed) return PressedSprite ?? HighlightedSprite;
+        return hovered || Selected ? HighlightedSprite : null;
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)

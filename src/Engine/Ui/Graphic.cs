@@ -25,6 +25,7 @@ public abstract class Graphic : Behaviour
     // A button's tint for this frame's pass; ignored when stamped by an older pass.
     internal Color Tint = Color.White;
     internal int TintPass = -1;
+    internal Sprite? SwapSprite;
 
     internal abstract void Draw(DrawList2D list, in UiDrawContext ctx);
 }

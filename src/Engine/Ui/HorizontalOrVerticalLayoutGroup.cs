@@ -46,7 +46,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             var go = children[i].GameObject;
             if (!IsPlaced(go)) continue;
-            var own = go.GetComponent<RectTransform>()?.Resolve(_inner).Size() ?? Vector2.Zero;
+            var own = OwnSize(go, _inner, controlAcross, acrossRoom);
             _len[k] = controlAlong ? shared : (vertical ? own.Y : own.X);
             _cross[k] = controlAcross ? acrossRoom : (vertical ? own.X : own.Y);
             total += _len[k] + (k > 0 ? Spacing : 0f);
@@ -59,6 +59,45 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             _pos[i] = start;
             start += _len[i] + Spacing;
         }
+    }
+
+    /// <summary>A placed child's own size in the group: its rectangle, fitted to its content when it has a fitter.</summary>
+    private Vector2 OwnSize(GameObject go, Rect inner, bool controlAcross, float acrossRoom)
+    {
+        var rt = go.GetComponent<RectTransform>();
+        var own = rt?.Resolve(inner).Size() ?? Vector2.Zero;
+        var fitter = ContentSizeFitter.Of(go);
+        if (fitter is null) return own;
+        // A child stretched across the group wraps its text to the group's width, not its own.
+        if (controlAcross)
+        {
+            if (IsVertical) own.X = acrossRoom; else own.Y = acrossRoom;
+        }
+        return fitter.Fit(own);
+    }
+
+    /// <summary>The size the group needs for its placed children: their own sizes, the spacing and the padding.</summary>
+    internal Vector2 PreferredSize(Transform parent, Vector2 own)
+    {
+        bool vertical = IsVertical;
+        var inner = Padding.Inset(new Rect(0f, 0f, own.X, own.Y));
+        bool controlAcross = vertical ? ControlChildWidth : ControlChildHeight;
+        float acrossRoom = vertical ? inner.Width : inner.Height;
+        float along = 0f, across = 0f;
+        int n = 0;
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            if (!IsPlaced(go)) continue;
+            var size = OwnSize(go, inner, controlAcross, acrossRoom);
+            along += (vertical ? size.Y : size.X) + (n > 0 ? Spacing : 0f);
+            across = MathF.Max(across, vertical ? size.X : size.Y);
+            n++;
+        }
+        return vertical
+            ? new Vector2(across + Padding.Horizontal, along + Padding.Vertical)
+            : new Vector2(along + Padding.Horizontal, across + Padding.Vertical);
     }
 
     internal override Rect ChildRect(int index, RectTransform? child)

@@ -46,7 +46,7 @@ public sealed class Image : Graphic
         var color = ctx.Apply(Color);
         if (color.A <= 0f) return;
         var r = ctx.ScreenRect;
-        var sprite = Sprite;
+        var sprite = ctx.Swap ?? Sprite;
         var uv = sprite?.Uv ?? new Vector4(0, 0, 1, 1);
         if (sprite is not null && PreserveAspect) r = Fit(r, sprite.Size);
 

@@ -16,8 +16,8 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Where the children sit when they take less room than there is.</summary>
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
-    /// <summary>Children that take part: active and not being destroyed.</summary>
-    internal static bool IsPlaced(GameObject child) => child.ActiveSelf && !child.PendingDestroy;
+    /// <summary>Children that take part: active, not being destroyed, and not set to ignore the layout.</summary>
+    internal static bool IsPlaced(GameObject child) => child.ActiveSelf && !child.PendingDestroy && !LayoutElement.Ignores(child);
 
     /// <summary>Works out the arrangement for this parent rectangle; call before <see cref="ChildRect"/>.</summary>
     internal abstract void Prepare(Rect parentLayout, Transform parent);

@@ -15,7 +15,7 @@ internal static class UiLayout
         Rect layout;
         if (rootCanvas) layout = UiRect.Screen;
         else if (group is not null) layout = group.ChildRect(groupIndex, rt);
-        else if (rt is not null) layout = rt.Resolve(parent.Layout);
+        else if (rt is not null) layout = Fitted(go, rt, rt.Resolve(parent.Layout));
         else layout = parent.Layout; // a plain object under a canvas fills its parent
 
         var pivot = rt?.Pivot ?? new Vector2(0.5f);
@@ -25,6 +25,16 @@ internal static class UiLayout
         // child map(p) = parent map(c + (p - c) * k)
         var offset = parent.Offset + c * parent.Scale * (Vector2.One - k);
         return new UiFrame(layout, offset, parent.Scale * k);
+    }
+
+    // A group has fitted its children already; a free rectangle grows about its pivot.
+    private static Rect Fitted(GameObject go, RectTransform rt, Rect layout)
+    {
+        var fitter = ContentSizeFitter.Of(go);
+        if (fitter is null) return layout;
+        var size = fitter.Fit(layout.Size());
+        var pivot = rt.Pivot;
+        return new Rect(layout.X + (layout.Width - size.X) * pivot.X, layout.Y + (layout.Height - size.Y) * pivot.Y, size.X, size.Y);
     }
 
     /// <summary>True when no ancestor of the canvas is a canvas.</summary>
@@ -41,7 +51,7 @@ internal static class UiLayout
         index = 0;
         var parent = t.Parent;
         var group = parent is null ? null : ActiveGroup(parent.GameObject);
-        if (group is null || parent is null) return null;
+        if (group is null || parent is null || LayoutElement.Ignores(t.GameObject)) return null;
         var siblings = parent.Children;
         for (int i = 0; i < siblings.Count; i++)
         {

@@ -99,7 +99,9 @@ internal sealed class UiPass
                 {
                     var target = b.TargetGraphic is not null && EngineObject.Exists(b.TargetGraphic) ? b.TargetGraphic : go.GetComponent<Graphic>();
                     if (target is null) continue;
-                    target.Tint = b.CurrentTint(ReferenceEquals(Hovered, go));
+                    bool hovered = ReferenceEquals(Hovered, go);
+                    target.Tint = b.CurrentTint(hovered);
+                    target.SwapSprite = b.CurrentSprite(hovered);
                     target.TintPass = _passId;
                 }
 
@@ -113,8 +115,8 @@ internal sealed class UiPass
             if (_list is not null && visible && alpha > 0f)
             {
                 if (clip.Width > 0f) _list.PushClip(clip); else _list.PopClip();
-                var tint = g.TintPass == _passId ? g.Tint : Color.White;
-                g.Draw(_list, new UiDrawContext(screen, frame.Scale, tint, alpha));
+                bool stamped = g.TintPass == _passId;
+                g.Draw(_list, new UiDrawContext(screen, frame.Scale, stamped ? g.Tint : Color.White, alpha, stamped ? g.SwapSprite : null));
             }
         }
 
@@ -136,8 +138,9 @@ internal sealed class UiPass
         {
             var child = children[i].GameObject;
             if (!child.ActiveSelf) continue;
-            int index = ownGroup is not null && LayoutGroup.IsPlaced(child) ? placed++ : 0;
-            Visit(child, frame, ownGroup, index, false, alpha, blocks, clip);
+            bool placedHere = ownGroup is not null && LayoutGroup.IsPlaced(child);
+            int index = placedHere ? placed++ : 0;
+            Visit(child, frame, placedHere ? ownGroup : null, index, false, alpha, blocks, clip);
         }
     }
 }

@@ -1,4 +1,4 @@
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -6,14 +6,14 @@ namespace ThrottleBrawl.Career;
 public static class Constants
 {
     // 0 = on; the settings screen writes 1 for off, and any other value also counts as off.
-    public static bool isSoundOn() => PlayerPrefs.GetInt("sound", 0) == 0;
+    public static bool isSoundOn() => PrefKeys.Sound.Get() == 0;
 
-    public static bool isMusicOn() => PlayerPrefs.GetInt("music", 0) == 0;
+    public static bool isMusicOn() => PrefKeys.Music.Get() == 0;
 
-    public static void setSound(int val) => PlayerPrefs.SetInt("sound", val);
+    public static void setSound(int val) => PrefKeys.Sound.Set(val);
 
-    public static void setMusic(int val) => PlayerPrefs.SetInt("music", val);
+    public static void setMusic(int val) => PrefKeys.Music.Set(val);
 
     /// <summary>2 = on-screen buttons; anything else stored steers by tilt (1).</summary>
-    public static int GetControlMode() => PlayerPrefs.GetInt("control_modes", 1) == 2 ? 2 : 1;
+    public static int GetControlMode() => PrefKeys.ControlModes.Get() == 2 ? 2 : 1;
 }

@@ -1,4 +1,4 @@
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -6,11 +6,11 @@ namespace ThrottleBrawl.Career;
 public static class Constantss
 {
     // 0 = on; the settings screen writes 1 for off, and any other value also counts as off.
-    public static bool isSoundOn() => PlayerPrefs.GetInt("sound", 0) == 0;
+    public static bool isSoundOn() => PrefKeys.Sound.Get() == 0;
 
-    public static bool isMusicOn() => PlayerPrefs.GetInt("music", 0) == 0;
+    public static bool isMusicOn() => PrefKeys.Music.Get() == 0;
 
-    public static void setSound(int val) => PlayerPrefs.SetInt("sound", val);
+    public static void setSound(int val) => PrefKeys.Sound.Set(val);
 
-    public static void setMusic(int val) => PlayerPrefs.SetInt("music", val);
+    public static void setMusic(int val) => PrefKeys.Music.Set(val);
 }

@@ -1,8 +1,8 @@
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Garage;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -25,28 +25,28 @@ public class GameController : Singleton<GameController>
     public SoundController? soundController;
     public StoreManager? storeManager;
     public ScoreManager? scoreManager;
-    public bool IsLevelSelection = false;
+    public bool IsLevelSelection;
     public CoinsOffersPanel? ref_coinsOfferPanel;
     public Behaviour? ref_UIController;
     public bool canCall = true;
-    public int Game_Cash = 0;
-    public int SelectedGameMode { get; set; } = 0;
+    public int Game_Cash;
+    public int SelectedGameMode { get; set; }
     public int bikeSelected = 1;
     public int selectedStage = 1;
 
     protected override void Start()
     {
-        if (PlayerPrefs.HasKey(UnlockedProgress.Key))
+        if (PrefKeys.UnlockedMissions.Exists)
         {
             (unlockedMissions, unlockedLevels, _) = UnlockedProgress.Read();
         }
         else
         {
-            PlayerPrefs.SetString(UnlockedProgress.Key, UnlockedProgress.FirstStage);
+            PrefKeys.UnlockedMissions.Set(PrefKeys.UnlockedMissions.Fallback);
             unlockedMissions = 1;
             unlockedLevels = 1;
         }
-        Log.Info("UK:: unlocked Missions " + PlayerPrefs.GetString(UnlockedProgress.Key, UnlockedProgress.FirstStage));
+        Log.Info("UK:: unlocked Missions " + PrefKeys.UnlockedMissions.Get());
     }
 
     public int getUnlockedMissions()
@@ -75,7 +75,7 @@ public class GameController : Singleton<GameController>
         Log.Info(" unlockedMissions : " + unlockedMissions + "  selectedMission :" + SelectedMission);
         Log.Info(" selectedStage : " + SelectedLevel + "  unlockedStages : " + unlockedLevels);
         Log.Info(" selectedStage : " + SelectedLevel + "  unlockedStages : " + unlockedLevels);
-        Log.Info(" unlocked  " + PlayerPrefs.GetString(UnlockedProgress.Key, "null"));
+        Log.Info(" unlocked  " + PrefKeys.UnlockedMissionsInLog.Get());
 
         int result = 0;
         // A replayed level that is already behind the frontier opens nothing.
@@ -84,7 +84,7 @@ public class GameController : Singleton<GameController>
             if (SelectedLevel < LevelsPerMission)
             {
                 unlockedLevels = SelectedLevel + 1;
-                PlayerPrefs.SetString(UnlockedProgress.Key, unlockedMissions + "_" + unlockedLevels);
+                PrefKeys.UnlockedMissions.Set(unlockedMissions + "_" + unlockedLevels);
                 result = 1;
             }
             else if (SelectedLevel == LevelsPerMission)
@@ -92,17 +92,17 @@ public class GameController : Singleton<GameController>
                 unlockedMissions += 1;
                 unlockedLevels = 1;
                 if (unlockedMissions <= RecordedMissions)
-                    PlayerPrefs.SetString(UnlockedProgress.Key, unlockedMissions + "_1");
+                    PrefKeys.UnlockedMissions.Set(unlockedMissions + "_1");
                 result = 2;
             }
         }
 
-        Log.Info(" unlocked after " + PlayerPrefs.GetString(UnlockedProgress.Key, "null"));
+        Log.Info(" unlocked after " + PrefKeys.UnlockedMissionsInLog.Get());
         return result;
     }
 
     /// <summary>True while location <paramref name="index"/> is still locked (callers read it that way).</summary>
-    public bool getisUnlocked(int index) => PlayerPrefs.GetInt("track_locked" + index, 0) == 0;
+    public bool getisUnlocked(int index) => PrefKeys.TrackLocked[index].Get() == 0;
 
     /// <summary>Charges the entry fee: half of <see cref="Game_Cash"/>, which holds the prize.</summary>
     public void deductCash()

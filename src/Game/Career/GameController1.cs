@@ -1,4 +1,4 @@
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -26,9 +26,9 @@ public class GameController1 : Singleton<GameController>
     }
 
     /// <summary>Open locations; read only, the property is left as it was.</summary>
-    public int getUnlockedStages() => PlayerPrefs.GetInt("unlockedLocation", 2);
+    public int getUnlockedStages() => PrefKeys.UnlockedLocation.Get();
 
-    public bool getisUnlocked(int index) => PlayerPrefs.GetInt("track_locked" + index, 0) == 0;
+    public bool getisUnlocked(int index) => PrefKeys.TrackLocked[index].Get() == 0;
 
     public int GetGameMode() => SelectedGameMode;
 

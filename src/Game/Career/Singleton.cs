@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.Career;
@@ -7,6 +8,7 @@ namespace ThrottleBrawl.Career;
 /// Base of components that the whole game reaches through one class-wide accessor. The first
 /// request creates the component on the keeper object.
 /// </summary>
+[SuppressMessage("Design", "CA1000", Justification = "The class-wide accessor of each managed component is the point of this base: StoreManager.Instance.")]
 public abstract class Singleton<T> : Behaviour where T : Component
 {
     protected static T? _instance;

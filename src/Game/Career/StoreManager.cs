@@ -1,5 +1,5 @@
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Career;
 
@@ -37,58 +37,57 @@ public class StoreManager : Behaviour
         GameController.Instance.storeManager = this;
     }
 
-    public void addCoins(int quantity) => Add("TotalCoins", 500, quantity);
+    public void addCoins(int quantity) => Add(PrefKeys.TotalCoins, quantity);
 
-    public void consumeCoins(int quantity) => Take("TotalCoins", 500, quantity);
+    public void consumeCoins(int quantity) => Take(PrefKeys.TotalCoins, quantity);
 
-    public int GetTotalCoinsCount() => PlayerPrefs.GetInt("TotalCoins", 500);
+    public int GetTotalCoinsCount() => PrefKeys.TotalCoins.Get();
 
-    public void GiveMediPack(int quantity) => Add("MedicPackCount", 0, quantity);
+    public void GiveMediPack(int quantity) => Add(PrefKeys.MedicPackCount, quantity);
 
-    public int GetMediPackCount() => PlayerPrefs.GetInt("MedicPackCount", 0);
+    public int GetMediPackCount() => PrefKeys.MedicPackCount.Get();
 
-    public void GiveMissile(int quantity) => Add("MissilesCount", 0, quantity);
+    public void GiveMissile(int quantity) => Add(PrefKeys.MissilesCount, quantity);
 
-    public int GetMissileCount() => PlayerPrefs.GetInt("MissilesCount", 0);
+    public int GetMissileCount() => PrefKeys.MissilesCount.Get();
 
-    public void consumeMissiles() => Take("MissilesCount", 0, 1);
+    public void consumeMissiles() => Take(PrefKeys.MissilesCount, 1);
 
-    public void GiveAirStrike(int quantity) => Add("AirStrikeCount", 0, quantity);
+    public void GiveAirStrike(int quantity) => Add(PrefKeys.AirStrikeCount, quantity);
 
-    public int GetAirStrikeCount() => PlayerPrefs.GetInt("AirStrikeCount", 0);
+    public int GetAirStrikeCount() => PrefKeys.AirStrikeCount.Get();
 
-    public void GiveGernades(int quantity) => Add("Gernades", 0, quantity);
+    public void GiveGernades(int quantity) => Add(PrefKeys.Gernades, quantity);
 
-    public int GetGernadesCount() => PlayerPrefs.GetInt("Gernades", 0);
+    public int GetGernadesCount() => PrefKeys.Gernades.Get();
 
     /// <summary>Armour in use, -1 for none.</summary>
-    public int GetSelectedArmour() => PlayerPrefs.GetInt("SelectedArmour", -1);
+    public int GetSelectedArmour() => PrefKeys.SelectedArmour.Get();
 
-    public void SetSelectedArmour(int id) => PlayerPrefs.SetInt("SelectedArmour", id);
+    public void SetSelectedArmour(int id) => PrefKeys.SelectedArmour.Set(id);
 
-    public void SetSelectedArmourNone() => PlayerPrefs.SetInt("SelectedArmour", -1);
+    public void SetSelectedArmourNone() => PrefKeys.SelectedArmour.Set(-1);
 
-    public bool isArmourPurchased(int id) => PlayerPrefs.GetInt("PurchaseArmour" + id, 0) != 0;
+    public bool isArmourPurchased(int id) => PrefKeys.PurchaseArmour[id].Get() != 0;
 
-    public void setArmourPurchased(int id) => PlayerPrefs.SetInt("PurchaseArmour" + id, 1);
+    public void setArmourPurchased(int id) => PrefKeys.PurchaseArmour[id].Set(1);
 
-    public void consumeArmour(int id) => PlayerPrefs.SetInt("PurchaseArmour" + id, 0);
+    public void consumeArmour(int id) => PrefKeys.PurchaseArmour[id].Set(0);
 
-    public int GetTotalSpins() => PlayerPrefs.GetInt("TotalSpins", 0);
+    public int GetTotalSpins() => PrefKeys.TotalSpins.Get();
 
-    public void addSpins(int quantity) => Add("TotalSpins", 0, quantity);
+    public void addSpins(int quantity) => Add(PrefKeys.TotalSpins, quantity);
 
-    public void consumeSpin() => Take("TotalSpins", 0, 1);
+    public void consumeSpin() => Take(PrefKeys.TotalSpins, 1);
 
     // Counts are 32-bit; a sum past the top stays at the top rather than wrapping to a negative balance.
-    private static void Add(string key, int fallback, int quantity) =>
-        PlayerPrefs.SetInt(key, Clamp((long)PlayerPrefs.GetInt(key, fallback) + quantity));
+    private static void Add(IntPref key, int quantity) => key.Set(Clamp((long)key.Get() + quantity));
 
     // Spending never leaves a negative count behind.
-    private static void Take(string key, int fallback, int quantity)
+    private static void Take(IntPref key, int quantity)
     {
-        long left = (long)PlayerPrefs.GetInt(key, fallback) - quantity;
-        PlayerPrefs.SetInt(key, left < 1 ? 0 : Clamp(left));
+        long left = (long)key.Get() - quantity;
+        key.Set(left < 1 ? 0 : Clamp(left));
     }
 
     private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

@@ -18,7 +18,12 @@ public static class BikeModels
 
     public static string NameOf(int bike) => Clamp(bike) switch
     {
-        1 => "Street Hornet", 2 => "Apex RR", 3 => "Iron Drifter", 4 => "Dust Devil", 5 => "Viper S", _ => "Storm GT",
+        1 => "Street Hornet",
+        2 => "Apex RR",
+        3 => "Iron Drifter",
+        4 => "Dust Devil",
+        5 => "Viper S",
+        _ => "Storm GT",
     };
 
     private static int Clamp(int bike) => bike < 1 ? 1 : bike > Bikes ? Bikes : bike;

@@ -11,12 +11,15 @@ public static class SceneryModels
 {
     public const int NightLightsSet = 13;
 
+    // Kept as a table: one row per stretch of the sets' numbering.
+#pragma warning disable format
     public static string NameOf(int set) => set switch
     {
         1 => "countryside_fields", 2 => "countryside_trees_hills", 3 => "countryside_farms", 4 => "roadside_signs",
         5 => "power_lines", 6 => "desert", 7 => "city_blocks", 8 => "city_street", 9 => "city_skyline",
         10 => "snow_pines", 11 => "snow_mountains", 12 => "snow_village", NightLightsSet => "night_lights", _ => "empty",
     };
+#pragma warning restore format
 
     // How far the ground reaches sideways: a little past the fog on both sides.
     private const float FarLeft = -300f, FarRight = 360f;

@@ -27,6 +27,8 @@ public sealed class LevelsData
     public int[] entryLevelsCash { get; init; } =
         [50, 60, 75, 90, 100, 120, 140, 160, 180, 200, 230, 260, 300, 340, 380, 420, 470, 520, 580, 650];
     public int[] luckyLevels { get; init; } = [3, 7, 12, 16, 20];
+    /// <summary>The prize the level screen shows for level n of a mission, at index n − 1: twice the entry fee plus 30 a level.</summary>
+    public int[] levelsReward { get; init; } = [130, 180, 240, 300, 350, 420, 490, 560, 630, 700, 790, 880, 990, 1100, 1210];
     /// <summary>How far ahead of the bike the first rival starts, and the gap to each next one.</summary>
     public float RivalStartAhead { get; init; } = 30f;
     public float RivalSpacing { get; init; } = 16f;
@@ -98,6 +100,7 @@ public sealed class LevelsData
                 Max_Dis_To_Beat_lvl = Numbers(errors, root, "Max_Dis_To_Beat_lvl", 10f, 100000f, d.Max_Dis_To_Beat_lvl),
                 entryLevelsCash = Whole(errors, root, "entryLevelsCash", 0, 1_000_000, d.entryLevelsCash),
                 luckyLevels = Lucky(errors, root, d.luckyLevels),
+                levelsReward = Whole(errors, root, "levelsReward", 0, 10_000_000, d.levelsReward),
                 RivalStartAhead = r.Float(rivals, "start_ahead", "rivals.start_ahead", 5f, 140f, d.RivalStartAhead),
                 RivalSpacing = r.Float(rivals, "spacing", "rivals.spacing", 4f, 100f, d.RivalSpacing),
                 Setups = ReadSetups(r, root, d.Setups),

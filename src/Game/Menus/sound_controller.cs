@@ -42,7 +42,7 @@ public class sound_controller : Behaviour
             else if (gear == 2) audio_player.Volume = 0.8f;
             // Sent on shifts down as well: there is one gear sound.
             if (!Exists(_camera)) _camera = MainCamera();
-            if (Exists(_camera)) _camera.SendMessage("play_gear_up", SendMessageOptions.DontRequireReceiver);
+            if (Exists(_camera)) _camera.SendMessage(GameMessages.play_gear_up, SendMessageOptions.DontRequireReceiver);
         }
         // A fixed share of the gap each frame, not scaled by frame time.
         audio_player.Pitch = Mathf.Lerp(audio_player.Pitch, pitch_threshold, ApproachRate(gear));

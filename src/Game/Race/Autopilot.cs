@@ -299,7 +299,7 @@ public sealed class Autopilot
     {
         if (EngineObject.Exists(_bike) && EngineObject.Exists(_bikeTransform)) return true;
         _bike = GameObject.FindObjectOfType<player_controls>();
-        if (!EngineObject.Exists(_bike)) { _bike = null; return false; }
+        if (!EngineObject.Exists(_bike)) { Forget(); return false; }
         _bikeTransform = _bike.Transform;
         _cars = GameObject.FindObjectsOfType<car_AI>(true);
         _boxes = new BoxCollider?[_cars.Length];
@@ -310,6 +310,20 @@ public sealed class Autopilot
         _rivals = GameObject.FindGameObjectsWithTag("Enemy");
         _targetLane = -1;
         return true;
+    }
+
+    /// <summary>Lets go of the last race's objects once it is gone.</summary>
+    private void Forget()
+    {
+        _bike = null;
+        _bikeTransform = null;
+        if (_cars.Length == 0 && _rivals.Length == 0) return;
+        _cars = [];
+        _boxes = [];
+        _rivals = [];
+        _lastPos = [];
+        _vel = [];
+        _seen = [];
     }
 
     /// <summary>Measures each car's velocity from how far it moved since the last frame.</summary>

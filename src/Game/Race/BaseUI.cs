@@ -17,8 +17,8 @@ public class BaseUI : Behaviour
     public void mainmenu()
     {
         Time.TimeScale = 1f;
-        RaceAds.Call("OnHomeButton", "ShowMenuBanner");
-        SceneManager.LoadScene("MainMenu");
+        RaceAds.Call(GameMessages.OnHomeButton, GameMessages.ShowMenuBanner);
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     /// <summary>Takes the entry fee and reloads the race; the reloaded race's start panel then charges nothing more.</summary>
@@ -34,8 +34,8 @@ public class BaseUI : Behaviour
             Tab_TO_Continue.fee_paid_ahead_coins = Math.Max(0, before - gc.storeManager.GetTotalCoinsCount());
         }
         Time.TimeScale = 1f;
-        RaceAds.Call("OnReplayButton", "ShowRectBanner");
-        SceneManager.LoadScene("level2");
+        RaceAds.Call(GameMessages.OnReplayButton, GameMessages.ShowRectBanner);
+        SceneManager.LoadScene(SceneNames.level2);
     }
 
     protected static SoundController? Sound()

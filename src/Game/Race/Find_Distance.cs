@@ -161,7 +161,7 @@ public class Find_Distance : Behaviour
                 _decided = true;
                 if (Exists(Beaten_Player_With_Distance)) Beaten_Player_With_Distance.SetActive(true);
                 Sound()?.PlayGameOver();
-                Invoke("disableGameOverText", 2.5f);
+                Invoke(nameof(disableGameOverText), 2.5f);
                 StartCoroutine(Lose(4f));
                 stopCalling = true;
             }
@@ -202,8 +202,8 @@ public class Find_Distance : Behaviour
         _wonByDistance = true;
         _decided = true;
         Sound()?.resetAudioSource();
-        if (Exists(Player)) Player.SendMessage("PlayWinAnimation", null, SendMessageOptions.DontRequireReceiver);
-        Invoke("OppeonetBeaten", 3f);
+        if (Exists(Player)) Player.SendMessage(GameMessages.PlayWinAnimation, null, SendMessageOptions.DontRequireReceiver);
+        Invoke(nameof(OppeonetBeaten), 3f);
     }
 
     /// <summary>A win by distance asked for from outside the frame's checks.</summary>
@@ -222,7 +222,7 @@ public class Find_Distance : Behaviour
         if (_wonByKilling || Outcome_Decided) return;
         _wonByKilling = true;
         _decided = true;
-        if (Exists(Player)) Player.SendMessage("PlayWinAnimation", null, SendMessageOptions.DontRequireReceiver);
+        if (Exists(Player)) Player.SendMessage(GameMessages.PlayWinAnimation, null, SendMessageOptions.DontRequireReceiver);
         if (Exists(Distance_Ticker_Label)) Distance_Ticker_Label.Value = KilledAllText;
         if (Exists(Distance_Ticker)) Distance_Ticker.SetActive(true);
         StartCoroutine(Win(4f));
@@ -248,7 +248,7 @@ public class Find_Distance : Behaviour
     public void _Game_Over()
     {
         Time.TimeScale = 0f;
-        if (Exists(Player)) Player.SendMessage("Change_Win", null, SendMessageOptions.DontRequireReceiver);
+        if (Exists(Player)) Player.SendMessage(GameMessages.Change_Win, null, SendMessageOptions.DontRequireReceiver);
         var hud = Exists(Player_Die) ? Player_Die.GetComponent<InGameGUI>() : null;
         if (Exists(hud)) hud.Game_Over();
     }

@@ -3,6 +3,7 @@ using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Race;
 
@@ -14,8 +15,6 @@ namespace ThrottleBrawl.Race;
 /// </summary>
 public class GameStatePanel : BaseUI
 {
-    public const string KeyPrefix = "luckyLevelStatus";
-
     public GameObject? ref_HandPointing;
     public AudioClip? CoinSound;
     public int[] luckyLevels = [];
@@ -87,7 +86,7 @@ public class GameStatePanel : BaseUI
         selectedLevel = GameController.Instance.SelectedLevel;
         for (int i = 0; i < luckyLevels.Length; i++)
         {
-            levelStatus = Engine.Prefs.PlayerPrefs.GetInt(KeyPrefix + i, 0);
+            levelStatus = PrefKeys.LuckyLevelStatus[i].Get();
             if (selectedLevel > luckyLevels[i] || levelStatus != 0) continue;
             luckyIndex = i;
             currentLuckyLevel = luckyLevels[i];
@@ -139,7 +138,7 @@ public class GameStatePanel : BaseUI
         if (!via_bonusPanel) return;
         if (luckyLevels.Length > 0)
         {
-            Engine.Prefs.PlayerPrefs.SetInt(KeyPrefix + luckyIndex, 1);
+            PrefKeys.LuckyLevelStatus[luckyIndex].Set(1);
             luckyIndex = Math.Min(luckyIndex + 1, luckyLevels.Length - 1);
             currentLuckyLevel = luckyLevels[luckyIndex];
             if (Exists(ref_BonusText)) ref_BonusText.Value = "Clear Levl:" + currentLuckyLevel;

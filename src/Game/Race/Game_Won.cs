@@ -1,8 +1,8 @@
 using System.Globalization;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Race;
 
@@ -45,7 +45,7 @@ public class Game_Won : Behaviour
         Shown = true;
 
         // The store's own fallback: a balance never written is the starting 500.
-        int coins = PlayerPrefs.GetInt("TotalCoins", 500);
+        int coins = PrefKeys.TotalCoins.Get();
         if (Exists(Game_Won_Panel)) Game_Won_Panel.SetActive(true);
         if (Exists(hud)) hud.call_game_end();
         var unlock = Exists(Unlock_Level) ? Unlock_Level.GetComponent<Level_Up>() : null;

@@ -5,9 +5,9 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Gui;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Platform;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Race;
 
@@ -140,8 +140,8 @@ public class InGameGUI : Behaviour
         player = GameObject.FindWithTag("Player");
         player_script = Exists(player) ? player.GetComponent<player_controls>() : null;
         ads_obj = GameObject.FindWithTag(RaceAds.Tag);
-        if (Exists(ads_obj)) ads_obj.SendMessage("HideBanner", null, SendMessageOptions.DontRequireReceiver);
-        highest_score = PlayerPrefs.GetInt("highest_score", 0);
+        if (Exists(ads_obj)) ads_obj.SendMessage(GameMessages.HideBanner, null, SendMessageOptions.DontRequireReceiver);
+        highest_score = PrefKeys.HighestScore.Get();
         rx = Screen.Width / 1280f;
         ry = Screen.Height / 800f;
         car_destroyed = 0;
@@ -199,7 +199,7 @@ public class InGameGUI : Behaviour
         if (Exists(gui_buttons)) gui_buttons.SetActive(false);
         showPause = true;
         is_paused = true;
-        RaceAds.Call("OnGamePause", "ShowRectBanner", "HideMenuBanner");
+        RaceAds.Call(GameMessages.OnGamePause, GameMessages.ShowRectBanner, GameMessages.HideMenuBanner);
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
     }
@@ -297,8 +297,8 @@ public class InGameGUI : Behaviour
     // Counts the GUI passes after the race has ended, 0..3 round and round.
     private static void CountFailedPass()
     {
-        int n = PlayerPrefs.GetInt("FailedTime", 0) + 1;
-        PlayerPrefs.SetInt("FailedTime", n >= 4 ? 0 : n);
+        int n = PrefKeys.FailedTime.Get() + 1;
+        PrefKeys.FailedTime.Set(n >= 4 ? 0 : n);
     }
 
     // ---------------------------------------------------------------- panel buttons
@@ -312,7 +312,7 @@ public class InGameGUI : Behaviour
         is_paused = false;
         Time.TimeScale = 1f;
         AudioListener.Pause = false;
-        RaceAds.Call("HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         _resumedFrame = Time.FrameCount;
     }
 
@@ -325,24 +325,24 @@ public class InGameGUI : Behaviour
             sound.bikeEngine();
         }
         LeaveRace();
-        RaceAds.Call("OnReplayButton", "HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.OnReplayButton, GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         AudioListener.Pause = false;
-        SceneManager.LoadScene("level2");
+        SceneManager.LoadScene(SceneNames.level2);
     }
 
     public void mainmenu()
     {
         Sound()?.ref_BikerSound(false);
         LeaveRace();
-        RaceAds.Call("OnHomeButton", "HideRectBanner", "ShowMenuBanner");
+        RaceAds.Call(GameMessages.OnHomeButton, GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
         AudioListener.Pause = false;
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void continueBtn()
     {
         mainmenu();
-        PlayerPrefs.SetString("Mainmenu", "toMainMenu");
+        PrefKeys.Mainmenu.Set("toMainMenu");
     }
 
     private void LeaveRace()
@@ -365,7 +365,7 @@ public class InGameGUI : Behaviour
         game_end = true;
         if (score > highest_score)
         {
-            PlayerPrefs.SetInt("highest_score", score);
+            PrefKeys.HighestScore.Set(score);
             highest_score = score;
         }
 
@@ -386,7 +386,7 @@ public class InGameGUI : Behaviour
         final_cash = cashier[0] + cashier[1] + cashier[2] + cashier[3];
         Log.Info("final_cash " + final_cash);
 
-        if (Exists(ads_obj)) ads_obj.SendMessage("submit_scores", score, SendMessageOptions.DontRequireReceiver);
+        if (Exists(ads_obj)) ads_obj.SendMessage(GameMessages.submit_scores, score, SendMessageOptions.DontRequireReceiver);
     }
 
     /// <summary>The race was lost; the next GUI pass brings up the game-over panel. The best score stays.</summary>

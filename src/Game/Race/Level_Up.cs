@@ -1,6 +1,6 @@
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Race;
 
@@ -13,7 +13,7 @@ public class Level_Up : Behaviour
     protected override void Start()
     {
         Level_Is = GameController.Instance.SelectedLevel;
-        Prefs_Is = PlayerPrefs.GetInt("open_level", 0);
+        Prefs_Is = PrefKeys.OpenLevel.Get();
         Log.Info("Level is :" + Level_Is + "Pref is: " + Prefs_Is);
     }
 

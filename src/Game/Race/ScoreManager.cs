@@ -1,6 +1,6 @@
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Saves;
 
 namespace ThrottleBrawl.Race;
 
@@ -83,10 +83,10 @@ public class ScoreManager : Behaviour
 
     public int getTotalCoinsEarned() => totalCoinsEarned;
 
-    public int getPlayerScore() => PlayerPrefs.GetInt("PlayerScore", 0);
+    public int getPlayerScore() => PrefKeys.PlayerScore.Get();
 
     // Despite the name it only reads the stored score back.
-    public int setPlayerScore() => PlayerPrefs.GetInt("PlayerScore", 0);
+    public int setPlayerScore() => PrefKeys.PlayerScore.Get();
 
     public void resetAllScore() { }
 }

@@ -4,6 +4,7 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
 namespace ThrottleBrawl.Race;
@@ -74,7 +75,7 @@ public class Tab_TO_Continue : Behaviour
         // The prize the level-cleared screen pays, before the race bonuses.
         if (Exists(Show_Price)) Show_Price.Value = "$" + GameStatePanel.LevelPrize(GameController.Instance).ToString(CultureInfo.InvariantCulture);
         ShowFee();
-        RaceAds.Call("SetCanvas", GameObject);
+        RaceAds.Call(GameMessages.SetCanvas, GameObject);
         _outcome = Exists(Distance) ? Distance.GetComponent<Find_Distance>() : null;
     }
 
@@ -101,7 +102,7 @@ public class Tab_TO_Continue : Behaviour
         if (refund > 0 && Exists(gc.storeManager)) gc.storeManager.addCoins(refund);
         Log.Info("start panel: back to the menu" + (refund > 0 ? ", entry fee of " + refund.ToString(CultureInfo.InvariantCulture) + " given back" : ""));
         Time.TimeScale = 1f;
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     protected override void LateUpdate()
@@ -151,7 +152,7 @@ public class Tab_TO_Continue : Behaviour
     }
 
     private static int Coins(GameController gc) =>
-        Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : Engine.Prefs.PlayerPrefs.GetInt("TotalCoins", 500);
+        Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : PrefKeys.TotalCoins.Get();
 
     /// <summary>The UI kit's click on one of the first panel's targets; only <see cref="Tab_To_Cont"/> moves on, without a fee.</summary>
     public void MyClick(GameObject btn)

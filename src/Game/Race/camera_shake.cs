@@ -9,12 +9,12 @@ namespace ThrottleBrawl.Race;
 /// </summary>
 public class camera_shake : Behaviour
 {
-    public bool Shaking = false;
-    public float ShakeDecay = 0f;
-    public float ShakeIntensity = 0f;
+    public bool Shaking;
+    public float ShakeDecay;
+    public float ShakeIntensity;
     public Vector3 OriginalPos;
     public Quaternion OriginalRot;
-    public bool called = false;
+    public bool called;
 
     private const float SpentBelow = 1e-6f;
 

@@ -5,5 +5,5 @@ namespace ThrottleBrawl.Race;
 /// <summary>On the win panel: tells the ads layer, once, that a level was completed.</summary>
 public class levelcomp : Behaviour
 {
-    protected override void Start() => RaceAds.Call("OnGameComplete", "HideMenuBanner", "ShowRectBanner");
+    protected override void Start() => RaceAds.Call(GameMessages.OnGameComplete, GameMessages.HideMenuBanner, GameMessages.ShowRectBanner);
 }

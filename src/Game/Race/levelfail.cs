@@ -5,5 +5,5 @@ namespace ThrottleBrawl.Race;
 /// <summary>On the fail panel: tells the ads layer, once, that a level was failed.</summary>
 public class levelfail : Behaviour
 {
-    protected override void Start() => RaceAds.Call("OnGameFail", "HideMenuBanner", "ShowRectBanner");
+    protected override void Start() => RaceAds.Call(GameMessages.OnGameFail, GameMessages.HideMenuBanner, GameMessages.ShowRectBanner);
 }

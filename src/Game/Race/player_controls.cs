@@ -4,10 +4,10 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Platform;
-using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 using Missile = ThrottleBrawl.World.rocket;
 
@@ -23,7 +23,6 @@ public class player_controls : Behaviour
     public const float RoadLeftX = 23.14f;
     public const float RoadRightX = 36.9f;
     public const float OppositeLaneX = 29f;
-    public const string StoredMissilesKey = "MissilesCount";
 
     public Anim? Anim;
     public GameObject? child;
@@ -187,7 +186,7 @@ public class player_controls : Behaviour
     {
         if (!CanCall()) return;
         isRacePressed = true;
-        CancelInvoke("idleEngine");
+        CancelInvoke(nameof(idleEngine));
         Sound()?.bikeAceleration();
     }
 
@@ -196,7 +195,7 @@ public class player_controls : Behaviour
         if (!CanCall()) return;
         isRacePressed = false;
         Sound()?.bikeAcelerationReduce();
-        Invoke("idleEngine", 2.3f);
+        Invoke(nameof(idleEngine), 2.3f);
     }
 
     public void idleEngine()
@@ -211,7 +210,7 @@ public class player_controls : Behaviour
         if (Exists(Anim)) Anim.Play("hard_break");
         isBreakPressed = true;
         Sound()?.bikeinstantBrake();
-        Invoke("idleEngine", 2.3f);
+        Invoke(nameof(idleEngine), 2.3f);
     }
 
     public void brakeRelease()
@@ -450,7 +449,7 @@ public class player_controls : Behaviour
     private void Scrape(Vector3 at, float roll)
     {
         shake_effect = true;
-        SendToCamera("play_accident_sound");
+        SendToCamera(GameMessages.play_accident_sound);
         if (Exists(side_way_prefab)) Instantiate(side_way_prefab, at, Mathf.Euler(0f, 0f, roll));
     }
 
@@ -458,7 +457,7 @@ public class player_controls : Behaviour
     {
         current_z_dis = z - last_z_pos;
         if (current_z_dis <= generate_dis) return;
-        if (Exists(AI_car_spawner)) AI_car_spawner.SendMessage("make_cars", SendMessageOptions.DontRequireReceiver);
+        if (Exists(AI_car_spawner)) AI_car_spawner.SendMessage(GameMessages.make_cars, SendMessageOptions.DontRequireReceiver);
         last_z_pos = z;
         generation_no += 1;
         if (generation_no == 20 || generation_no == 30 || generation_no == 40) generate_dis -= 10f;
@@ -558,7 +557,7 @@ public class player_controls : Behaviour
     {
         if (missiles_avail < 1 || flag_missile_fired)
         {
-            SendToCamera("play_missile_no_avail");
+            SendToCamera(GameMessages.play_missile_no_avail);
             return;
         }
         flag_missile_fired = true;
@@ -566,7 +565,7 @@ public class player_controls : Behaviour
         missile_time = 0f;
         if (Exists(rocket_prefab) && Exists(rocket_pos)) Instantiate(rocket_prefab, rocket_pos.Position, Quaternion.Identity);
         consumeBikerMisisle();
-        SendToCamera("play_missile_fire_sound");
+        SendToCamera(GameMessages.play_missile_fire_sound);
     }
 
     // The keyboard fires like the touch button and spends missiles the same way.
@@ -588,15 +587,15 @@ public class player_controls : Behaviour
         {
             // No inventory manager in this run: the race was given the stored count from the
             // same key, so take the spent one from it too.
-            int left = PlayerPrefs.GetInt(StoredMissilesKey, 0) - 1;
-            PlayerPrefs.SetInt(StoredMissilesKey, left < 1 ? 0 : left);
+            int left = PrefKeys.MissilesCount.Get() - 1;
+            PrefKeys.MissilesCount.Set(left < 1 ? 0 : left);
         }
     }
 
     private int StoredMissiles()
     {
         var store = _controller != null ? _controller.storeManager : null;
-        int n = Exists(store) ? store.GetMissileCount() : PlayerPrefs.GetInt(StoredMissilesKey, 0);
+        int n = Exists(store) ? store.GetMissileCount() : PrefKeys.MissilesCount.Get();
         return n < 0 ? 0 : n;
     }
 
@@ -614,7 +613,7 @@ public class player_controls : Behaviour
         {
             sound?.bikeHitCrash();
             if (Exists(_riderAnim)) _riderAnim.CrossFade("die", 0.01f);
-            car.SendMessage("give_me_path", SendMessageOptions.DontRequireReceiver);
+            car.SendMessage(GameMessages.give_me_path, SendMessageOptions.DontRequireReceiver);
             player_speed = 12f;
             // Traffic costs no health, so the bar goes on showing the health through the crash.
             if (Exists(Slider)) Slider.FillAmount = Health / 100f;
@@ -622,13 +621,13 @@ public class player_controls : Behaviour
         }
         else
         {
-            car.SendMessage("give_me_path", SendMessageOptions.DontRequireReceiver);
+            car.SendMessage(GameMessages.give_me_path, SendMessageOptions.DontRequireReceiver);
             player_speed = 12f;
             flag_collided = true;
             sound?.bikeerResponse();
             start_reset_player();
         }
-        if (Exists(Slow_Enim)) Slow_Enim.SendMessage("I_Am_Hit_Slow_Down", SendMessageOptions.DontRequireReceiver);
+        if (Exists(Slow_Enim)) Slow_Enim.SendMessage(GameMessages.I_Am_Hit_Slow_Down, SendMessageOptions.DontRequireReceiver);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -686,7 +685,7 @@ public class player_controls : Behaviour
     private IEnumerator Die(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        if (Exists(_GO)) _GO.SendMessage("Game_Over", SendMessageOptions.DontRequireReceiver);
+        if (Exists(_GO)) _GO.SendMessage(GameMessages.Game_Over, SendMessageOptions.DontRequireReceiver);
         Time.TimeScale = 0f;
     }
 

@@ -7,8 +7,10 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register("Title", TitleScene.Build);
-        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
-        SceneManager.Register(Level2Scene.Name, Level2Scene.Build);
+        SceneManager.Register(SceneNames.Loading, LoadingScene.Build);
+        SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        SceneManager.Register(SceneNames.level2, Level2Scene.Build);
+        SceneManager.Register(SceneNames.Store, StoreScenes.BuildStore);
+        SceneManager.Register(SceneNames.WeaponsUpgrade, StoreScenes.BuildWeaponsUpgrade);
     }
 }

@@ -12,7 +12,7 @@ namespace ThrottleBrawl.Scenes;
 /// </summary>
 public static class Level2Scene
 {
-    public const string Name = "level2";
+    public const string Name = SceneNames.level2;
 
     public static void Build(Scene scene)
     {

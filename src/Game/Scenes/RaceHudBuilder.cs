@@ -8,6 +8,7 @@ using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
+using ThrottleBrawl.Saves;
 using static ThrottleBrawl.Scenes.UiBits;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
@@ -99,6 +100,7 @@ public static class RaceHudBuilder
         if (!SoundController.isCreated) SoundPrefabs.CreateSoundController();
         if (!StoreManager.isCreated) new GameObject("StoreManager").AddComponent<StoreManager>();
         if (!ScoreManager.isCreated) new GameObject("ScoreManager").AddComponent<ScoreManager>();
+        if (!LevelManager.ObjCreated) new GameObject("LevelManager").AddComponent<LevelManager>();
     }
 
     // ---------------------------------------------------------------- immediate-mode HUD
@@ -355,6 +357,7 @@ public static class RaceHudBuilder
         var replay = TextButton("replay", card, new Vector2(-140f, 150f), new Vector2(250, 66), "TRY AGAIN", Primary, hud.replay);
         var menu = TextButton("mainmenu", card, new Vector2(140f, 150f), new Vector2(250, 66), "MAIN MENU", Secondary, hud.mainmenu);
         panel.AddComponent<levelfail>();
+        panel.AddComponent<LevelResultRecorder>().won = false;
         panel.AddComponent<PanelKeyboardNav>().buttons = [replay, menu];
         return panel;
     }
@@ -522,6 +525,7 @@ public static class RaceHudBuilder
         var menu = TextButton("mainmenu", card, new Vector2(290f, 262f), new Vector2(260, 66), "MAIN MENU", Secondary, screen.mainmenu);
         CongratsPanel(screen, panel);
         panel.AddComponent<levelcomp>();
+        panel.AddComponent<LevelResultRecorder>().won = true;
         panel.AddComponent<PanelKeyboardNav>().buttons = [screen.ref_Bonus_btn, next, again, menu];
 
         won.Game_Won_Panel = panel;

@@ -1,6 +1,6 @@
+using ThrottleBrawl.Career;
 using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Career;
 
 namespace ThrottleBrawl.Scenes;
 

@@ -8,6 +8,6 @@ public class Detect_Car : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("AI_car")) GameObject.SendMessageUpwards("Lane_Move", SendMessageOptions.DontRequireReceiver);
+        if (other.CompareTag("AI_car")) GameObject.SendMessageUpwards(GameMessages.Lane_Move, SendMessageOptions.DontRequireReceiver);
     }
 }

@@ -113,7 +113,7 @@ public class Enemy_Bike_AI : Behaviour
         if (Exists(outcome)) outcome.Enemy = GameObject;
 
         if (Mode_Is == Mode_Type.Double_Racing)
-            GameObject.BroadcastMessage("Disable_Colliders", SendMessageOptions.DontRequireReceiver);
+            GameObject.BroadcastMessage(GameMessages.Disable_Colliders, SendMessageOptions.DontRequireReceiver);
     }
 
     protected override void Update()
@@ -366,7 +366,7 @@ public class Enemy_Bike_AI : Behaviour
                 // One blow is delivered once, so the first death is the knockout.
                 if (_Level < 4 && enimycount == 1)
                 {
-                    if (Exists(_Player)) _Player.SendMessage("PlayWinAnimation", SendMessageOptions.DontRequireReceiver);
+                    if (Exists(_Player)) _Player.SendMessage(GameMessages.PlayWinAnimation, SendMessageOptions.DontRequireReceiver);
                     if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(true);
                     Schedule(4f, 8);
                 }

@@ -12,7 +12,7 @@ public class Front_Speed_Check : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player")) GameObject.SendMessageUpwards("MoveFast", SendMessageOptions.DontRequireReceiver);
+        if (other.CompareTag("Player")) GameObject.SendMessageUpwards(GameMessages.MoveFast, SendMessageOptions.DontRequireReceiver);
     }
 
     /// <summary>A one-on-one racer keeps its own pace: the sensor goes off.</summary>

@@ -130,7 +130,7 @@ public class car_AI : Behaviour
         {
             make_disable();
             var cam = Camera.Main;
-            if (cam != null) cam.GameObject.SendMessage("make_explosion", target, SendMessageOptions.DontRequireReceiver);
+            if (cam != null) cam.GameObject.SendMessage(GameMessages.make_explosion, target, SendMessageOptions.DontRequireReceiver);
             return;
         }
 

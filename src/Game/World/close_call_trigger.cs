@@ -54,7 +54,7 @@ public class close_call_trigger : Behaviour
 
         var gc = GameObject.FindObjectOfType<GameController>();
         if (gc != null && gc.soundController != null)
-            gc.soundController.SendMessage("bikeerResponse", null, SendMessageOptions.DontRequireReceiver);
+            gc.soundController.SendMessage(GameMessages.bikeerResponse, null, SendMessageOptions.DontRequireReceiver);
     }
 
     private void near_miss(player_controls bike)
@@ -98,11 +98,11 @@ public class close_call_trigger : Behaviour
         if (text != null)
         {
             // The engine has no 3D text type yet; the template's own text component takes the label by name.
-            text.BroadcastMessage("SetText", ScoreText(score), SendMessageOptions.DontRequireReceiver);
+            text.BroadcastMessage(GameMessages.SetText, ScoreText(score), SendMessageOptions.DontRequireReceiver);
             text.Transform.SetParent(Transform);
         }
         var cam = Camera.Main;
-        if (cam != null) cam.GameObject.SendMessage("play_close_call_sound", null, SendMessageOptions.DontRequireReceiver);
+        if (cam != null) cam.GameObject.SendMessage(GameMessages.play_close_call_sound, null, SendMessageOptions.DontRequireReceiver);
     }
 
     private GameObject? SpareLabel()
@@ -144,7 +144,7 @@ public class close_call_trigger : Behaviour
         {
             show_marks(true);
             var cam = Camera.Main;
-            if (cam != null) cam.GameObject.SendMessage("play_brake_sound", null, SendMessageOptions.DontRequireReceiver);
+            if (cam != null) cam.GameObject.SendMessage(GameMessages.play_brake_sound, null, SendMessageOptions.DontRequireReceiver);
         }
         else if (!bike.brake_skidmarks && flag) show_marks(false);
     }

@@ -11,11 +11,11 @@ public class path_manager : Behaviour
 {
     public GameObject[] paths = [];
     public Transform[] next_path = [];
-    public int block_used = 0;
+    public int block_used;
     public int for_bridge;
-    internal int path_selected = 0;
+    internal int path_selected;
     internal int register = -1;
-    internal bool flag_working = false;
+    internal bool flag_working;
     internal int rand;
 
     protected override void Start()
@@ -53,11 +53,11 @@ public class path_manager : Behaviour
         }
         path_selected = rand;
 
-        if (block_used == -1) SendToCamera("day");
+        if (block_used == -1) SendToCamera(GameMessages.day);
         else if (block_used >= 10)
         {
             block_used = -12;
-            SendToCamera("night");
+            SendToCamera(GameMessages.night);
         }
     }
 

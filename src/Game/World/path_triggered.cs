@@ -17,6 +17,6 @@ public class path_triggered : Behaviour
     {
         if (!other.CompareTag("Player") || path_manage == null) return;
         if (_boxedNo is not int shown || shown != my_trigger_no) _boxedNo = my_trigger_no;
-        path_manage.SendMessage("make_next_path", _boxedNo, SendMessageOptions.DontRequireReceiver);
+        path_manage.SendMessage(GameMessages.make_next_path, _boxedNo, SendMessageOptions.DontRequireReceiver);
     }
 }

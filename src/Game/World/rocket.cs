@@ -60,9 +60,9 @@ public class rocket : Behaviour
         if (!other.CompareTag("AI_car")) return;
         InGameGUI.car_destroyed += 1;
         Finish();
-        other.GameObject.SendMessage("try_animations", other.Transform.Position, SendMessageOptions.DontRequireReceiver);
+        other.GameObject.SendMessage(GameMessages.try_animations, other.Transform.Position, SendMessageOptions.DontRequireReceiver);
         var cam = Camera.Main;
-        if (cam != null) cam.GameObject.SendMessage("play_explosion_sound", null, SendMessageOptions.DontRequireReceiver);
+        if (cam != null) cam.GameObject.SendMessage(GameMessages.play_explosion_sound, null, SendMessageOptions.DontRequireReceiver);
     }
 
     private void Finish()

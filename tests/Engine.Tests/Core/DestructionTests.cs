@@ -72,8 +72,8 @@ public class DestructionTests : WorldTest
     public void Objects_marked_to_survive_a_scene_load_live_on_and_the_rest_go()
     {
         SceneManager.ClearRegistrations();
-        SceneManager.Register("one", _ => new GameObject("local1"));
-        SceneManager.Register("two", _ => new GameObject("local2"));
+        SceneManager.Register("one", s => _ = new GameObject("local1"));
+        SceneManager.Register("two", s => _ = new GameObject("local2"));
         SceneManager.LoadNow("one");
         var keeper = new GameObject("keeper");
         var keeperChild = new GameObject("keeperChild");

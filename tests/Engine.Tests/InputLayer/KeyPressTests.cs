@@ -3,8 +3,8 @@ using ThrottleBrawl.Engine.Headless;
 using ThrottleBrawl.Engine.Hosting;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Engine.Tests.Ui;
+using ThrottleBrawl.Engine.Ui;
 using InputSystem = ThrottleBrawl.Engine.Input.Input;
 
 namespace ThrottleBrawl.Engine.Tests.InputLayer;

@@ -3,7 +3,7 @@ using ThrottleBrawl.App;
 namespace ThrottleBrawl.Game.Tests.App;
 
 [Collection("Game")]
-public class CommandLineTests : IDisposable
+public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tb-cli-" + Guid.NewGuid().ToString("N"));
 
@@ -43,6 +43,12 @@ public class CommandLineTests : IDisposable
     [InlineData("1 tilt lots", "'lots' is not a number")]
     [InlineData("1 dance", "unknown action 'dance'")]
     [InlineData("1 quit now", "unexpected 'now'")]
+    [InlineData("NaN key down Up\n1 quit", "script line 1: 'NaN' is not a time")]
+    [InlineData("1 quit\n-Infinity quit", "script line 2: '-Infinity' is not a time")]
+    [InlineData("Infinity quit", "script line 1: 'Infinity' is not a time")]
+    [InlineData("1 key down Up,Down", "script line 1: unknown key 'Up,Down'")]
+    [InlineData("1 key down 273", "script line 1: unknown key '273'")]
+    [InlineData("1 key up Up+Down", "script line 1: unknown key 'Up+Down'")]
     public void Malformed_script_lines_are_refused_before_anything_runs(string script, string message)
     {
         var path = Path.Combine(_dir, "s.txt");

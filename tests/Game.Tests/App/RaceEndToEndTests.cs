@@ -15,7 +15,7 @@ using World = ThrottleBrawl.Engine.Core.World;
 /// name, then the autopilot (or a held brake) rides. The saved state is read back from the file.
 /// </summary>
 [Collection("Game")]
-public class RaceEndToEndTests : IDisposable
+public sealed class RaceEndToEndTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tb-e2e-" + Guid.NewGuid().ToString("N"));
     private string Db => Path.Combine(_dir, "prefs.db");

@@ -38,8 +38,8 @@ public class SingletonTests : CareerTestBase
     [Fact]
     public void InstanceAndKeeperSurviveSceneLoads()
     {
-        var a = Scene(() => new GameObject("prop_a"));
-        var b = Scene(() => new GameObject("prop_b"));
+        var a = Scene(() => _ = new GameObject("prop_a"));
+        var b = Scene(() => _ = new GameObject("prop_b"));
         SceneManager.LoadNow(a);
         var gc = GameController.Instance;
         gc.SelectedLevel = 9;

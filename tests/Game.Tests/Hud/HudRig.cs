@@ -15,7 +15,7 @@ public sealed class HudRig
     public player_controls Bike = null!;
     public RaceHud Parts = null!;
     public static readonly List<string> Loaded = new();
-    public static HudRig? Current;
+    public static HudRig? Current { get; private set; }
 
     public InGameGUI Hud => Parts.Hud;
 

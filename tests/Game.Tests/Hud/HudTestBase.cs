@@ -21,29 +21,4 @@ public abstract class HudTestBase : GameRunTest
         float until = Time.GameTime + s;
         while (Time.GameTime < until - 1e-4f && Time.TimeScale > 0f) Frame();
     }
-
-    /// <summary>A key held for one frame, then let go.</summary>
-    protected void Tap(KeyCode key)
-    {
-        Pad.KeysDown.Add(key);
-        Frame();
-        Pad.KeysDown.Remove(key);
-        Frame();
-    }
-
-    /// <summary>
-    /// What a script's "click NAME" does: the mouse goes down at the centre of the named active
-    /// widget for a frame and comes up the next, through the UI kit's hit-testing.
-    /// </summary>
-    protected void Click(string name)
-    {
-        var go = GameObject.Find(name);
-        Assert.True(go is not null && UiQuery.TryGetScreenRect(go, out _), $"no active widget named \"{name}\"");
-        UiQuery.TryGetScreenRect(go, out Rect rect);
-        Pad.Pointers[0] = rect.Center;
-        Pad.MousePosition = rect.Center;
-        Frame();
-        Pad.Pointers.Remove(0);
-        Frame();
-    }
 }

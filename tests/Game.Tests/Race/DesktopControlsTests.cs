@@ -14,14 +14,6 @@ public class DesktopControlsTests : RaceTestBase
         return (rig, pad!);
     }
 
-    private void Tap(KeyCode key)
-    {
-        Pad.KeysDown.Add(key);
-        Frame();
-        Pad.KeysDown.Remove(key);
-        Frame();
-    }
-
     [Fact]
     public void TriggersPressAndReleaseThrottleAndBrake()
     {

@@ -1,0 +1,73 @@
+using ThrottleBrawl.Content;
+using ThrottleBrawl.Menus;
+using ThrottleBrawl.Race;
+using ThrottleBrawl.World;
+
+namespace ThrottleBrawl;
+
+/// <summary>
+/// The by-name messages the game sends, each named after a method that answers it, so renaming
+/// the receiver renames the message. A message that nothing answers carries [NoReceiver] with the
+/// reason; a test checks that every other one has a receiver.
+/// </summary>
+public static class GameMessages
+{
+    // ---------------------------------------------------------------- race and traffic
+
+    public const string make_cars = nameof(enemy_spawner_controller.make_cars);
+    public const string make_next_path = nameof(path_manager.make_next_path);
+    public const string day = nameof(day_night_controller.day);
+    public const string night = nameof(day_night_controller.night);
+    public const string give_me_path = nameof(car_AI.give_me_path);
+    public const string try_animations = nameof(car_AI.try_animations);
+    public const string PlayWinAnimation = nameof(player_controls.PlayWinAnimation);
+    public const string Change_Win = nameof(player_controls.Change_Win);
+    public const string Game_Over = nameof(InGameGUI.Game_Over);
+    public const string SetText = nameof(FloatingText.SetText);
+
+    // ---------------------------------------------------------------- rival riders and their sensors
+
+    public const string Lane_Move = nameof(Enemy_Bike_AI.Lane_Move);
+    public const string MoveFast = nameof(Enemy_Bike_AI.MoveFast);
+    public const string SlowDown = nameof(Enemy_Bike_AI.SlowDown);
+    public const string I_Am_Hit_Slow_Down = nameof(Enemy_Bike_AI.I_Am_Hit_Slow_Down);
+    public const string Disable_Colliders = nameof(Front_Speed_Check.Disable_Colliders);
+
+    // ---------------------------------------------------------------- sounds
+
+    public const string make_explosion = nameof(play_audio.make_explosion);
+    public const string play_accident_sound = nameof(play_audio.play_accident_sound);
+    public const string play_brake_sound = nameof(play_audio.play_brake_sound);
+    public const string play_close_call_sound = nameof(play_audio.play_close_call_sound);
+    public const string play_explosion_sound = nameof(play_audio.play_explosion_sound);
+    public const string play_missile_fire_sound = nameof(play_audio.play_missile_fire_sound);
+    public const string play_missile_no_avail = nameof(play_audio.play_missile_no_avail);
+    public const string play_gear_up = nameof(play_audio.play_gear_up);
+    public const string bikeerResponse = nameof(SoundController.bikeerResponse);
+
+    // ---------------------------------------------------------------- to the object tagged "ad_manager"
+
+    [NoReceiver("the ads component has no operation of this name; the race sends it when its HUD starts")]
+    public const string HideBanner = "HideBanner";
+    [NoReceiver("the score service is not reached by message; the race sends the score when it is won")]
+    public const string submit_scores = "submit_scores";
+
+    // Placements and banners of the ads component, sent by name until the race calls it directly.
+    [NoReceiver(AdsLater)] public const string OnGameComplete = "OnGameComplete";
+    [NoReceiver(AdsLater)] public const string OnGameFail = "OnGameFail";
+    [NoReceiver(AdsLater)] public const string OnGamePause = "OnGamePause";
+    [NoReceiver(AdsLater)] public const string OnHomeButton = "OnHomeButton";
+    [NoReceiver(AdsLater)] public const string OnReplayButton = "OnReplayButton";
+    [NoReceiver(AdsLater)] public const string ShowMenuBanner = "ShowMenuBanner";
+    [NoReceiver(AdsLater)] public const string HideMenuBanner = "HideMenuBanner";
+    [NoReceiver(AdsLater)] public const string ShowRectBanner = "ShowRectBanner";
+    [NoReceiver(AdsLater)] public const string HideRectBanner = "HideRectBanner";
+    [NoReceiver(AdsLater)] public const string SetCanvas = "SetCanvas";
+    [NoReceiver(AdsLater)] public const string OnSettingsScreen = "OnSettingsScreen";
+    [NoReceiver(AdsLater)] public const string OnExitScreen = "OnExitScreen";
+    [NoReceiver(AdsLater)] public const string OnLoading = "OnLoading";
+    [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
+
+    private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
+    private const string AdsLater = "answered by the ads component once it is in the game; until then the call does nothing";
+}

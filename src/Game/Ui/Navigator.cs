@@ -1,0 +1,315 @@
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
+
+namespace ThrottleBrawl.Ui;
+
+/// <summary>
+/// The keys of every screen, in one place. Screens that show are stacked in the order they came up;
+/// the newest showing one is on top and takes the keys: arrows, the d-pad and Tab move the focus over
+/// its buttons in two dimensions, Enter and the pad's A press the focused button, Escape and the
+/// pad's B go back. The mouse moves the focus too. <see cref="Push"/>, <see cref="Pop"/> and
+/// <see cref="Replace"/> show and hide screens; screens shown by their own components join the stack
+/// the same way. One navigator per scene, made by the first screen that shows.
+/// </summary>
+public class Navigator : Behaviour
+{
+    private static Navigator? _current;
+
+    private readonly List<UiScreen> _showing = new();
+    private readonly List<Button> _candidates = new();
+    private readonly List<Transform> _walk = new();
+    private Button? _focused;
+    private Vector2 _lastMouse = new(float.NaN);
+    private int _order;
+
+    /// <summary>Whether the focus ring shows: after the keys were used, until the mouse moves.</summary>
+    public bool KeyboardMode { get; private set; } = true;
+
+    public static void ResetStatics() => _current = null;
+
+    /// <summary>The scene's navigator, or null while no screen has shown.</summary>
+    public static Navigator? Current => Exists(_current) ? _current : null;
+
+    /// <summary>The scene's navigator, made now if there is none.</summary>
+    public static Navigator Ensure()
+    {
+        if (Exists(_current)) return _current;
+        _current = GameObject.FindObjectOfType<Navigator>();
+        if (Exists(_current)) return _current;
+        _current = new GameObject("Navigator").AddComponent<Navigator>();
+        return _current;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+        SetFocus(null);
+        _showing.Clear();
+    }
+
+    /// <summary>The screen that takes the keys: the newest one showing.</summary>
+    public UiScreen? Top
+    {
+        get
+        {
+            for (int i = _showing.Count - 1; i >= 0; i--)
+                if (Exists(_showing[i]) && _showing[i].IsActiveAndEnabled) return _showing[i];
+            return null;
+        }
+    }
+
+    /// <summary>The screens now on the stack, bottom first.</summary>
+    public IReadOnlyList<UiScreen> Stack => _showing;
+
+    /// <summary>The button Enter would press now.</summary>
+    public Button? Focused => Exists(_focused) && _focused.IsInteractable() ? _focused : null;
+
+    public void Push(GameObject screen) => screen.SetActive(true);
+
+    public void Pop() => Top?.GameObject.SetActive(false);
+
+    public void Replace(GameObject screen)
+    {
+        var top = Top;
+        if (top is not null && !ReferenceEquals(top.GameObject, screen)) top.GameObject.SetActive(false);
+        screen.SetActive(true);
+    }
+
+    internal void Shown(UiScreen screen)
+    {
+        _showing.Remove(screen);
+        _showing.Add(screen);
+        screen.ShownOrder = ++_order;
+    }
+
+    internal void Hidden(UiScreen screen)
+    {
+        _showing.Remove(screen);
+        if (_focused is not null && Exists(_focused) && ReferenceEquals(ScreenOf(_focused), screen)) SetFocus(null);
+    }
+
+    /// <summary>Moves the focus to a button of the top screen, as the player would.</summary>
+    public void Focus(Button button)
+    {
+        var top = Top;
+        if (top is null || !ReferenceEquals(ScreenOf(button), top)) return;
+        top.Moved = true;
+        SetFocus(button);
+    }
+
+    protected override void Update()
+    {
+        var top = Top;
+        if (top is null) { SetFocus(null); return; }
+        FollowMouse(top);
+        KeepFocus(top);
+        // The key that brought this screen up must not also act on it.
+        if (top.ShownFrame == Time.FrameCount) return;
+
+        if (Pressed(KeyCode.Escape) || Pressed(KeyCode.PadB)) { KeyboardMode = true; top.Back(); return; }
+        if (Pressed(KeyCode.Enter) || Pressed(KeyCode.PadA))
+        {
+            KeyboardMode = true;
+            var b = Focused;
+            if (b is not null) b.OnClick.Invoke();
+            return;
+        }
+        if (Pressed(KeyCode.Up) || Pressed(KeyCode.PadUp)) Move(top, new Vector2(0f, -1f));
+        else if (Pressed(KeyCode.Down) || Pressed(KeyCode.PadDown)) Move(top, new Vector2(0f, 1f));
+        else if (Pressed(KeyCode.Left) || Pressed(KeyCode.PadLeft)) Move(top, new Vector2(-1f, 0f));
+        else if (Pressed(KeyCode.Right) || Pressed(KeyCode.PadRight)) Move(top, new Vector2(1f, 0f));
+        else if (Pressed(KeyCode.Tab))
+            Step(top, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+    }
+
+    private static bool Pressed(KeyCode k) => Input.GetKeyDown(k);
+
+    private void FollowMouse(UiScreen top)
+    {
+        var mouse = Input.MousePosition;
+        if (mouse == _lastMouse) return;
+        bool first = float.IsNaN(_lastMouse.X);
+        _lastMouse = mouse;
+        if (first) return;
+        KeyboardMode = false;
+        var hit = UiQuery.PressTargetAt(mouse);
+        var b = hit?.GetComponent<Button>();
+        if (b is not null && Usable(b, top)) { top.Moved = true; SetFocus(b); }
+    }
+
+    // Until the player moves it, the focus rests on the screen's first choice (one that becomes
+    // pressable later included); a focused button that went away gives way to it too.
+    private void KeepFocus(UiScreen top)
+    {
+        if (top.Moved && _focused is not null && Exists(_focused) && Usable(_focused, top)) return;
+        if (top.Moved && top.Remembered is not null && Exists(top.Remembered) && Usable(top.Remembered, top))
+        {
+            SetFocus(top.Remembered);
+            return;
+        }
+        SetFocus(DefaultOf(top));
+    }
+
+    private Button? DefaultOf(UiScreen top)
+    {
+        if (top.firstFocus is not null && Exists(top.firstFocus) && Usable(top.firstFocus, top)) return top.firstFocus;
+        Collect(top);
+        return _candidates.Count > 0 ? _candidates[0] : null;
+    }
+
+    private void SetFocus(Button? b)
+    {
+        if (ReferenceEquals(b, _focused)) return;
+        if (_focused is not null && Exists(_focused)) _focused.Selected = false;
+        _focused = b;
+        if (b is null) return;
+        b.Selected = true;
+        var screen = ScreenOf(b);
+        if (screen is not null) screen.Remembered = b;
+    }
+
+    private void Move(UiScreen top, Vector2 dir)
+    {
+        KeyboardMode = true;
+        top.Moved = true;
+        var from = Focused;
+        if (from is null) { SetFocus(DefaultOf(top)); return; }
+        var best = Nearest(top, from, dir);
+        if (best is null)
+        {
+            // Out of buttons that way: a pager (or the like) above the focus may bring more into view.
+            for (var t = from.Transform.Parent; t is not null && best is null; t = t.Parent)
+            {
+                var comps = t.GameObject.Components;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is IFocusEdge edge && edge.OnFocusEdge(dir)) { best = Nearest(top, from, dir, anywhere: true); break; }
+            }
+        }
+        if (best is not null) SetFocus(best);
+    }
+
+    // The nearest button wholly on that side of the focused one; how far off the line counts double.
+    private Button? Nearest(UiScreen top, Button from, Vector2 dir, bool anywhere = false)
+    {
+        Collect(top, visibleOnly: !anywhere);
+        var f = RectOf(from);
+        Button? best = null;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var b = _candidates[i];
+            if (ReferenceEquals(b, from)) continue;
+            var r = RectOf(b);
+            float gap = dir.X > 0f ? r.X - f.XMax : dir.X < 0f ? f.X - r.XMax : dir.Y > 0f ? r.Y - f.YMax : f.Y - r.YMax;
+            if (gap < -2f) continue;
+            var d = r.Center - f.Center;
+            float across = dir.X != 0f ? MathF.Abs(d.Y) : MathF.Abs(d.X);
+            float cost = MathF.Max(gap, 0f) + 2f * across;
+            if (cost < bestCost) { bestCost = cost; best = b; }
+        }
+        return best;
+    }
+
+    private void Step(UiScreen top, int direction)
+    {
+        KeyboardMode = true;
+        top.Moved = true;
+        Collect(top);
+        if (_candidates.Count == 0) return;
+        int at = Focused is { } f ? _candidates.IndexOf(f) : -1;
+        int next = at < 0 ? 0 : ((at + direction) % _candidates.Count + _candidates.Count) % _candidates.Count;
+        SetFocus(_candidates[next]);
+    }
+
+    /// <summary>The top screen's buttons the keys can reach, in its keys order.</summary>
+    private void Collect(UiScreen top, bool visibleOnly = true)
+    {
+        _candidates.Clear();
+        if (top.focusOrder.Length > 0)
+        {
+            foreach (var b in top.focusOrder)
+                if (b is not null && Exists(b) && Usable(b, top) && (!visibleOnly || InView(b))) _candidates.Add(b);
+            return;
+        }
+        _walk.Clear();
+        _walk.Add(top.Transform);
+        for (int i = 0; i < _walk.Count; i++)
+        {
+            var t = _walk[i];
+            if (!t.GameObject.ActiveSelf) continue;
+            var b = t.GameObject.GetComponent<Button>();
+            if (b is not null && Usable(b, top) && (!visibleOnly || InView(b))) _candidates.Add(b);
+            var children = t.Children;
+            for (int k = 0; k < children.Count; k++) _walk.Add(children[k]);
+        }
+        _walk.Clear();
+        SortReadingOrder(_candidates);
+    }
+
+    // Top to bottom, then left to right; buttons within half a button's height count as one row.
+    private static void SortReadingOrder(List<Button> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var b = list[i];
+            var rb = RectOf(b).Center;
+            int j = i - 1;
+            while (j >= 0 && Before(rb, RectOf(list[j]).Center)) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = b;
+        }
+    }
+
+    private static bool Before(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 20f ? a.Y < b.Y : a.X < b.X - 0.5f;
+
+    private static bool Usable(Button b, UiScreen top) =>
+        b.IsInteractable() && b.GetComponent<FocusSkip>() is null && ReferenceEquals(ScreenOf(b), top) && RectOf(b).Width > 0f;
+
+    private static UiScreen? ScreenOf(Button b)
+    {
+        for (var t = b.Transform; t is not null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<UiScreen>();
+            if (s is not null) return s;
+        }
+        return null;
+    }
+
+    // Inside the viewport of every scroll view above it (pages turned away do not count).
+    private static bool InView(Button b)
+    {
+        var c = RectOf(b).Center;
+        for (var t = b.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var scroll = t.GameObject.GetComponent<ScrollRect>();
+            if (scroll is null) continue;
+            var view = scroll.Viewport ?? scroll.GetComponent<RectTransform>();
+            if (view is not null && !view.ScreenRect.Contains(c)) return false;
+        }
+        return true;
+    }
+
+    private static Rect RectOf(Button b) => b.GetComponent<RectTransform>()?.ScreenRect ?? default;
+
+    protected override void OnGUI()
+    {
+        if (!KeyboardMode || Top is null) return;
+        var b = Focused;
+        if (b is null) return;
+        var r = RectOf(b);
+        if (r.Width <= 0f) return;
+        var list = Frame2D.Current;
+        float m = Theme.FocusMargin;
+        Outline(list, new Rect(r.X - m - 3f, r.Y - m - 3f, r.Width + 2f * (m + 3f), r.Height + 2f * (m + 3f)), Theme.FocusRing + 2f, Theme.Focus.WithAlpha(0.25f));
+        Outline(list, new Rect(r.X - m, r.Y - m, r.Width + 2f * m, r.Height + 2f * m), Theme.FocusRing, Theme.Focus);
+    }
+
+    private static void Outline(DrawList2D list, Rect r, float w, Color c)
+    {
+        list.Rect(new Rect(r.X, r.Y, r.Width, w), c);
+        list.Rect(new Rect(r.X, r.YMax - w, r.Width, w), c);
+        list.Rect(new Rect(r.X, r.Y + w, w, r.Height - 2f * w), c);
+        list.Rect(new Rect(r.XMax - w, r.Y + w, w, r.Height - 2f * w), c);
+    }
+}
