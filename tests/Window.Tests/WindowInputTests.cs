@@ -1,8 +1,8 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
-using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Engine.Raylib;
 using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
 using InputSystem = ThrottleBrawl.Engine.Input.Input;
 
 namespace ThrottleBrawl.Window.Tests;
