@@ -32,6 +32,8 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
     private World? _lastWorld;
     private DrawList2D? _lastOverlay;
     private readonly RaylibAudioOutput? _audio;
+    // Clicks that come and go between two frames, which the window's own mouse state misses.
+    private readonly RawMouseButtons? _rawMouse;
     private readonly TextMeasure _previousMeasure;
     private readonly int _samples;
     private readonly bool _fxaa;
@@ -84,6 +86,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
             _previousMeasure = DrawList2D.MeasureText;
             DrawList2D.MeasureText = _fonts.Measure;
             if (_options.Audio) _audio = RaylibAudioOutput.TryOpen();
+            _rawMouse = RawMouseButtons.TryOpen();
             UpdateSize();
         }
         catch
@@ -123,7 +126,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
     {
         CheckThread();
         UpdateSize();
-        InputReader.Poll(state, _map);
+        InputReader.Poll(state, _map, _rawMouse);
         // Taken from the frame's presses: the key queue is read once, by the poll.
         bool alt = state.KeysDown.Contains(KeyCode.LeftAlt) || state.KeysDown.Contains(KeyCode.RightAlt);
         if (state.KeyPresses.Contains(KeyCode.F11) || (alt && state.KeyPresses.Contains(KeyCode.Enter)))
@@ -247,6 +250,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
         _disposed = true;
         DrawList2D.MeasureText = _previousMeasure;
         _audio?.Dispose();
+        _rawMouse?.Dispose();
         _fonts.Dispose();
         _post.Dispose();
         _scene.Dispose();

@@ -32,6 +32,7 @@ public sealed class CommandLine
     public int? Soak { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
+    public bool ListWidgets { get; private set; }
 
     public const string Usage = """
         usage: ThrottleBrawl [options]
@@ -56,6 +57,8 @@ public sealed class CommandLine
           --dump FILE             write the screen's widgets as JSON at exit
           --soak N                ride N races with the autopilot, printing memory after each
           --verbose               show every log line on the terminal, not only warnings and errors
+          --list-widgets          print the widgets a script can click in the scene (--scene), then exit
+          --help                  print this
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -120,6 +123,7 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--soak": c.Soak = Int(1, 1_000_000); break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

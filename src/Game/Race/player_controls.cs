@@ -527,7 +527,8 @@ public class player_controls : Behaviour
             if (Exists(_riderAnim)) _riderAnim.CrossFade("die", 0.01f);
             car.SendMessage(GameMessages.give_me_path, SendMessageOptions.DontRequireReceiver);
             player_speed = 12f;
-            if (Exists(Slider)) Slider.FillAmount = 0f;
+            // Traffic costs no health, so the bar goes on showing the health through the crash.
+            if (Exists(Slider)) Slider.FillAmount = Health / 100f;
             start_Now_Blink();
         }
         else
@@ -582,7 +583,7 @@ public class player_controls : Behaviour
             _riderAnim.Play("drive_loop");
         }
         flag_collided = true;
-        if (Exists(Slider)) Slider.FillAmount = 1f;
+        if (Exists(Slider)) Slider.FillAmount = Health / 100f;
         start_reset_player();
     }
 

@@ -138,9 +138,10 @@ public static class RaceHudBuilder
         hud.missile_seconds_text = new Rect(1144, 140, 112, 46);
 
         // The trays slide: their x is set every pass from the slide position.
+        // Between the missile row and the nitro ring.
         hud.hs_tray = RaceHudArt.HighSpeedTray;
-        hud.hs_trayR = new Rect(1060, 200, 430, 58);
-        hud.hs_textR = new Rect(1250, 200, 230, 58);
+        hud.hs_trayR = new Rect(1060, 192, 430, 50);
+        hud.hs_textR = new Rect(1250, 192, 230, 50);
         hud.op_dir_tray = RaceHudArt.OppositeTray;
         hud.op_dir_trayR = new Rect(-247, 200, 247, 64);
         hud.op_dir_textR = new Rect(-196, 220, 190, 42);
@@ -266,11 +267,32 @@ public static class RaceHudBuilder
         Picture("heart", bar, new Vector2(-206f, 0f), new Vector2(34, 30), RaceHudArt.Heart);
         if (EngineObject.Exists(bike)) bike.Slider = fill;
 
-        Box(Node("gap_back", panel, new Vector2(0f, -400f + 86f), new Vector2(220, 74)), Color.Black.WithAlpha(0.4f), 18f);
-        Label("gap_caption", panel, new Vector2(0f, -400f + 64f), new Vector2(240, 20), "GAP TO RIVAL", 16, TextMuted, bold: true);
-        var gap = Label("Print_Distance", panel, new Vector2(0f, -400f + 98f), new Vector2(360, 52), "0", 46, Find_Distance.AheadColor, bold: true);
+        // The gap: who leads, by how much, and where on the way from a loss to a win.
+        Box(Node("gap_back", panel, new Vector2(0f, -400f + 108f), new Vector2(300, 108)), Color.Black.WithAlpha(0.6f), 18f);
+        var readout = panel.AddComponent<GapReadout>();
+        readout.outcome = outcome;
+        readout.caption = Label("gap_caption", panel, new Vector2(0f, -400f + 68f), new Vector2(280, 22), "", 17, TextLight, bold: true);
+        readout.caption.OutlineColor = TextEdge;
+        var gap = Label("Print_Distance", panel, new Vector2(0f, -400f + 98f), new Vector2(360, 46), "0", 42, Find_Distance.AheadColor, bold: true);
         gap.OutlineColor = TextEdge;
         outcome.Print_Distance = gap;
+        var scale = Node("gap_scale", panel, new Vector2(0f, -400f + 130f), new Vector2(250, 8));
+        Box(scale, Color.Black.WithAlpha(0.5f), 4f);
+        readout.scale = scale.GetComponent<RectTransform>();
+        var losePart = Node("gap_lose", scale, Vector2.Zero, new Vector2(125, 8));
+        losePart.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(125, 8));
+        Box(losePart, Find_Distance.BehindColor.WithAlpha(0.8f), 4f);
+        readout.lose_part = losePart.GetComponent<RectTransform>();
+        var winPart = Node("gap_win", scale, Vector2.Zero, new Vector2(125, 8));
+        winPart.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(125, 8));
+        Box(winPart, Find_Distance.AheadColor.WithAlpha(0.8f), 4f);
+        readout.win_part = winPart.GetComponent<RectTransform>();
+        var marker = Node("gap_marker", scale, Vector2.Zero, new Vector2(6, 18));
+        marker.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6, 18));
+        Box(marker, TextLight, 3f);
+        readout.marker = marker.GetComponent<RectTransform>();
+        readout.lose_label = Label("gap_lose_label", panel, new Vector2(-66f, -400f + 148f), new Vector2(130, 18), "", 13, TextMuted, TextAnchor.MiddleLeft, true);
+        readout.win_label = Label("gap_win_label", panel, new Vector2(66f, -400f + 148f), new Vector2(130, 18), "", 13, TextMuted, TextAnchor.MiddleRight, true);
 
         // The pause button is drawn by the HUD; this invisible area over it makes it a widget that
         // scripts and the pointer dispatcher can press by name.
