@@ -13,11 +13,16 @@ public static class AchievementList
 {
     public const string File = "achievements.json";
 
-    private static IReadOnlyList<AchievementInfo>? _loaded;
+    // Read once: the file is part of the build and the list never changes after loading.
+    private static readonly Lazy<IReadOnlyList<AchievementInfo>> Loaded = new(LoadEmbedded);
 
-    public static IReadOnlyList<AchievementInfo> All => _loaded ??= Load(DataReader.ReadEmbedded(File, Errors), Errors);
+    public static IReadOnlyList<AchievementInfo> All => Loaded.Value;
 
-    private static readonly List<string> Errors = new();
+    private static IReadOnlyList<AchievementInfo> LoadEmbedded()
+    {
+        var errors = new List<string>();
+        return Load(DataReader.ReadEmbedded(File, errors), errors);
+    }
 
     public static AchievementInfo Get(int number) => All[number - 1];
 
