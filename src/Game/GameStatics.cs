@@ -11,6 +11,7 @@ public static class GameStatics
     public static void Reset()
     {
         Data.GameData.Reset();
+        Services.AchievementList.ResetStatics();
         SingletonManager.ResetStatics();
         StoreManager.ResetStatics();
         Menus.SoundController.ResetStatics();

@@ -19,6 +19,13 @@ public static class AchievementList
 
     private static readonly List<string> Errors = new();
 
+    /// <summary>Forgets the list and its problems, so the next run reads and reports the file again.</summary>
+    public static void ResetStatics()
+    {
+        _loaded = null;
+        Errors.Clear();
+    }
+
     public static AchievementInfo Get(int number) => All[number - 1];
 
     /// <summary>The achievements as the game service is told of them, with the identifiers of the settings.</summary>
