@@ -81,8 +81,11 @@ public class Tab_TO_Continue : Behaviour
 
     protected override void Update()
     {
-        // Back, from either panel: to the menu, with any fee taken for this race given back.
-        if (!_started && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.PadB) || Input.GetKeyDown(KeyCode.PadBack))) Back();
+        // Back, from either panel: to the menu, with any fee taken for this race given back. Not
+        // while another screen (an ad, a dialog) is over the panels: the key is that screen's.
+        if (_started || !(Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.PadB) || Input.GetKeyDown(KeyCode.PadBack))) return;
+        var top = Ui.Navigator.Current?.Top;
+        if (top is null || top.Transform.IsChildOf(Transform)) Back();
     }
 
     /// <summary>Leaves the start panels for the main menu before the race starts; nothing is charged.</summary>
