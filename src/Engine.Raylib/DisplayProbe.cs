@@ -5,49 +5,55 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// <summary>
 /// Checks that an X display can be opened before raylib tries: raylib crashes the process when
 /// it cannot open one, and a clear error is better than a segmentation fault.
+///
+/// The probe's connection stays open until the window has closed. Closing it first would leave
+/// the X server without clients for a moment; a fresh server (xvfb-run, a new Xvfb) then resets,
+/// and the window's own connection, made during the reset, fails or crashes.
 /// </summary>
-internal static unsafe class DisplayProbe
+internal sealed unsafe class DisplayProbe : IDisposable
 {
-    private static nint _lib;
-    private static nint _display;
-    private static delegate* unmanaged<nint, int> _close;
+    private nint _library;
+    private nint _display;
+    private delegate* unmanaged<nint, int> _close;
 
-    /// <summary>
-    /// Null when a window can be tried; otherwise why not. The probe's connection stays open until
-    /// Release: a server that resets when its last client leaves (Xvfb does) would otherwise reset
-    /// between the probe and the window, which costs the window a good part of its start-up.
-    /// </summary>
-    public static string? Problem()
+    private DisplayProbe() { }
+
+    /// <summary>Opens a connection to the display, or throws <see cref="NoDisplayException"/> saying why not.</summary>
+    public static DisplayProbe Open()
     {
-        if (!OperatingSystem.IsLinux() || _display != 0) return null;
+        var probe = new DisplayProbe();
+        if (!OperatingSystem.IsLinux()) return probe;
         // Without Xlib there is nothing to ask; let the window library decide.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return probe;
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
         {
             NativeLibrary.Free(lib);
-            return null;
+            return probe;
         }
         var display = ((delegate* unmanaged<byte*, nint>)open)(null);
         if (display == 0)
         {
             NativeLibrary.Free(lib);
             var name = Environment.GetEnvironmentVariable("DISPLAY");
-            return string.IsNullOrEmpty(name) ? "no display: DISPLAY is not set" : $"cannot open display {name}";
+            throw new NoDisplayException(string.IsNullOrEmpty(name) ? "no display: DISPLAY is not set" : $"cannot open display {name}");
         }
-        _lib = lib;
-        _display = display;
-        _close = (delegate* unmanaged<nint, int>)close;
-        return null;
+        probe._library = lib;
+        probe._display = display;
+        probe._close = (delegate* unmanaged<nint, int>)close;
+        return probe;
     }
 
-    /// <summary>Closes the probe's connection (once the window has its own, or failed to get one).</summary>
-    public static void Release()
+    public void Dispose()
     {
-        if (_display == 0) return;
-        _close(_display);
-        NativeLibrary.Free(_lib);
-        _display = 0;
-        _lib = 0;
-        _close = null;
+        if (_display != 0)
+        {
+            _close(_display);
+            _display = 0;
+        }
+        if (_library != 0)
+        {
+            NativeLibrary.Free(_library);
+            _library = 0;
+        }
     }
 }

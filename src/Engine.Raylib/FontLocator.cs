@@ -34,19 +34,35 @@ internal static class FontLocator
         return null;
     }
 
-    private static string? FcMatch(string pattern)
+    /// <summary>The font query program (tests point it at one that never answers).</summary>
+    internal static string FcMatchProgram { get; set; } = "fc-match";
+
+    /// <summary>How long the font query may take before the game goes on without it.</summary>
+    internal static TimeSpan QueryTimeout { get; set; } = TimeSpan.FromSeconds(3);
+
+    internal static string? FcMatch(string pattern)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            var psi = new ProcessStartInfo(FcMatchProgram, ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             };
             using var p = Process.Start(psi);
             if (p is null) return null;
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            return p.ExitCode == 0 && output.Length > 0 ? output.Trim() : null;
+            // Read while waiting, with a real limit: a query that hangs (a font cache being rebuilt,
+            // a broken font server) must not hang the game's start.
+            var output = p.StandardOutput.ReadToEndAsync();
+            var error = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(QueryTimeout) || !output.Wait(QueryTimeout))
+            {
+                try { p.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { /* it ended just now */ }
+                return null;
+            }
+            _ = error;
+            string text = output.Result;
+            return p.ExitCode == 0 && text.Length > 0 ? text.Trim() : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -30,14 +30,14 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
-    /// <summary>Bytes of every uploaded vertex and index buffer.</summary>
+    /// <summary>Bytes of vertex and index buffers uploaded.</summary>
     public long Bytes
     {
         get
         {
-            long b = 0;
-            foreach (var gpu in _meshes.Values) b += (long)gpu.VertexCount * sizeof(Vertex) + gpu.IndexCount * sizeof(ushort);
-            return b;
+            long total = 0;
+            foreach (var gpu in _meshes.Values) total += (long)gpu.VertexCount * sizeof(Vertex) + (long)gpu.IndexCount * sizeof(ushort);
+            return total;
         }
     }
 

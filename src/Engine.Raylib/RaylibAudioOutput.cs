@@ -26,17 +26,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device; null (with one log line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
-        Raylib_cs.Raylib.InitAudioDevice();
+        AlsaErrors.Redirect();
+        using (RaylibLog.Quiet()) Raylib_cs.Raylib.InitAudioDevice();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
-            Log.Info("audio: no sound device, the game runs silent");
+            Log.Warning("audio: no sound device, the game runs silent");
             return null;
         }
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var stream = Raylib_cs.Raylib.LoadAudioStream(Rate, 32, 2);
         if (stream.Buffer == IntPtr.Zero)
         {
-            Log.Info("audio: the sound device gave no stream, the game runs silent");
+            Log.Warning("audio: the sound device gave no stream, the game runs silent");
             Raylib_cs.Raylib.CloseAudioDevice();
             return null;
         }

@@ -13,13 +13,14 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// sky, cameras, image effects, then the 2D layer — is drawn straight into the window, or into
 /// a multisampled offscreen target that is then copied to it.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private static int _open;
 
     private readonly RaylibBackendOptions _options;
+    private readonly DisplayProbe _probe;
     private readonly int _thread;
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
@@ -31,6 +32,8 @@ public sealed class RaylibBackend : IBackend
     private World? _lastWorld;
     private DrawList2D? _lastOverlay;
     private readonly RaylibAudioOutput? _audio;
+    // Clicks that come and go between two frames, which the window's own mouse state misses.
+    private readonly RawMouseButtons? _rawMouse;
     private readonly TextMeasure _previousMeasure;
     private readonly int _samples;
     private readonly bool _fxaa;
@@ -42,19 +45,19 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException($"{problem} (run headless, or under xvfb-run)");
         if (Interlocked.Exchange(ref _open, 1) == 1) throw new InvalidOperationException("only one window can be open per process");
+        try { _probe = DisplayProbe.Open(); }
+        catch (NoDisplayException) { Interlocked.Exchange(ref _open, 0); throw; }
         _options = options ?? new RaylibBackendOptions();
         _thread = Environment.CurrentManagedThreadId;
         try
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             var flags = ConfigFlags.ResizableWindow;
             if (_options.VSync) flags |= ConfigFlags.VSyncHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
-            DisplayProbe.Release();
-            if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+            if (!Raylib_cs.Raylib.IsWindowReady()) throw new NoDisplayException("the window could not be opened on this display");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -92,13 +95,14 @@ public sealed class RaylibBackend : IBackend
             StartupClock.Mark("fonts");
             if (_options.Audio) _audio = RaylibAudioOutput.TryOpen();
             StartupClock.Mark("audio");
+            _rawMouse = RawMouseButtons.TryOpen();
             UpdateSize();
         }
         catch
         {
-            DisplayProbe.Release();
             GlFunctions.Unload();
             if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+            _probe.Dispose();
             Interlocked.Exchange(ref _open, 0);
             throw;
         }
@@ -110,6 +114,8 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>The current virtual-to-window placement (what drawing and pointers use).</summary>
     public ViewportMapping Mapping => _map;
+
+    public BackendResources? Resources => new BackendResources(_scene.Meshes.Count, _scene.Meshes.Bytes, _textures.Count, _textures.Bytes);
 
     public string ResourceReport =>
         FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount}");
@@ -134,11 +140,15 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState state)
     {
         CheckThread();
-        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
         UpdateSize();
-        InputReader.Poll(state, _map);
+        InputReader.Poll(state, _map, _rawMouse);
+        // Taken from the frame's presses: the key queue is read once, by the poll.
+        bool alt = state.KeysDown.Contains(KeyCode.LeftAlt) || state.KeysDown.Contains(KeyCode.RightAlt);
+        if (state.KeyPresses.Contains(KeyCode.F11) || (alt && state.KeyPresses.Contains(KeyCode.Enter)))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            UpdateSize();
+        }
     }
 
     public void Render(World world, DrawList2D overlay)
@@ -219,6 +229,30 @@ public sealed class RaylibBackend : IBackend
         Screen.WindowHeight = _map.WindowHeight;
     }
 
+    public void SetText(string text)
+    {
+        CheckThread();
+        Raylib_cs.Raylib.SetClipboardText(text);
+    }
+
+    public string GetText()
+    {
+        CheckThread();
+        return Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    }
+
+    public int ReadTyped(Span<char> into)
+    {
+        CheckThread();
+        int n = 0;
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            // Characters outside the basic plane are left out: names are shown with one font.
+            if (c <= 0xFFFF && n < into.Length) into[n++] = (char)c;
+        }
+        return n;
+    }
+
     private void CheckThread()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -232,6 +266,7 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         DrawList2D.MeasureText = _previousMeasure;
         _audio?.Dispose();
+        _rawMouse?.Dispose();
         _fonts.Dispose();
         _post.Dispose();
         _scene.Dispose();
@@ -240,6 +275,7 @@ public sealed class RaylibBackend : IBackend
         _capture.Dispose();
         GlFunctions.Unload();
         Raylib_cs.Raylib.CloseWindow();
+        _probe.Dispose();
         Screen.WindowWidth = Screen.Width;
         Screen.WindowHeight = Screen.Height;
         Interlocked.Exchange(ref _open, 0);

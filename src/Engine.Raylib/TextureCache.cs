@@ -22,14 +22,18 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
-    /// <summary>Bytes of every uploaded texture with its mipmaps.</summary>
+    /// <summary>Bytes of texels uploaded, mip levels included (a third more than the base level).</summary>
     public long Bytes
     {
         get
         {
-            long b = 0;
-            foreach (var gpu in _textures.Values) b += (long)gpu.Texture.Width * gpu.Texture.Height * 4 * (gpu.Texture.Mipmaps > 1 ? 4 : 3) / 3;
-            return b;
+            long total = 0;
+            foreach (var gpu in _textures.Values)
+            {
+                long level = (long)gpu.Texture.Width * gpu.Texture.Height * 4;
+                total += gpu.Texture.Mipmaps > 1 ? level * 4 / 3 : level;
+            }
+            return total;
         }
     }
 

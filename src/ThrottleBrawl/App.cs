@@ -17,63 +17,73 @@ public static class App
 
         CommandLine cli;
         InputScript? script = null;
+        string storePath;
         try
         {
             cli = CommandLine.Parse(args);
             if (cli.Help) { output.WriteLine(CommandLine.Usage); return 0; }
+            storePath = cli.PrefsPath ?? PrefsStore.DefaultPath();
             if (cli.ScriptFile is not null) script = InputScript.Load(cli.ScriptFile);
+            CheckOutputs(cli, script, storePath);
         }
         catch (Exception e) when (e is UsageException or ScriptException)
         {
-            error.WriteLine($"ThrottleBrawl: {e.Message}");
-            error.WriteLine("run with --help for the options");
+            TryWrite(error, $"ThrottleBrawl: {e.Message}");
+            TryWrite(error, "run with --help for the options");
             return 2;
         }
 
-        StreamWriter? logFile = null;
-        Action<LogLevel, string>? fileSink = null;
-        Action<LogLevel, string> console = (level, line) => (level == LogLevel.Info ? output : error).WriteLine(line);
-        Log.AddSink(console);
+        using var logging = AppLogging.Start(output, error, cli.Verbose, cli.LogFile);
+        AppSettings settings;
+        try { settings = AppSettings.Load(cli.SettingsFile, cli.Settings); }
+        catch (UsageException e) { TryWrite(error, $"ThrottleBrawl: {e.Message}"); return 2; }
+        StartupClock.Mark("settings");
+
         try
         {
-            if (cli.LogFile is not null)
-            {
-                try
-                {
-                    var dir = Path.GetDirectoryName(Path.GetFullPath(cli.LogFile));
-                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    logFile = new StreamWriter(cli.LogFile, append: false) { AutoFlush = true };
-                    var lf = logFile;
-                    fileSink = (level, line) => lf.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
-                    Log.AddSink(fileSink);
-                }
-                catch (Exception e) { error.WriteLine($"ThrottleBrawl: cannot write log file {cli.LogFile}: {e.Message}"); return 2; }
-            }
-
-            AppSettings settings;
-            try { settings = AppSettings.Load(cli.SettingsFile, cli.Settings); }
-            catch (UsageException e) { error.WriteLine($"ThrottleBrawl: {e.Message}"); return 2; }
-            StartupClock.Mark("settings");
-
-            return Run(cli, script, settings);
+            return Run(cli, script, settings, storePath, output);
         }
-        finally
+        catch (WindowUnavailableException e)
         {
-            Log.RemoveSink(console);
-            if (fileSink is not null) Log.RemoveSink(fileSink);
-            logFile?.Dispose();
+            TryWrite(error, $"ThrottleBrawl: {e.Message}");
+            return 2;
         }
     }
 
-    private static int Run(CommandLine cli, InputScript? script, AppSettings settings)
+    /// <summary>Refuses a log or screenshot path that would overwrite the store, a device or a pipe.</summary>
+    private static void CheckOutputs(CommandLine cli, InputScript? script, string storePath)
     {
-        var path = cli.PrefsPath ?? PrefsStore.DefaultPath();
+        if (cli.PrefsPath is not null && FileKinds.NotRegular(storePath) is { } kind)
+            throw new UsageException($"option --prefs: '{storePath}' is {kind}, not a store file");
+        if (cli.LogFile is { } log && OutputPaths.Problem(log, storePath) is { } logProblem)
+            throw new UsageException($"option --log: {logProblem}");
+        if (cli.Screenshot is { } shot && OutputPaths.Problem(shot, storePath) is { } shotProblem)
+            throw new UsageException($"option --screenshot: {shotProblem}");
+        if (script is null) return;
+        foreach (var e in script.Events)
+        {
+            if (e.Action == ScriptAction.Screenshot && OutputPaths.Problem(e.Target, storePath) is { } problem)
+                throw new ScriptException($"script line {e.Line}: {problem}");
+        }
+    }
+
+    private static void TryWrite(TextWriter writer, string line)
+    {
+        try { writer.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { /* nowhere left to say it */ }
+    }
+
+    private static int Run(CommandLine cli, InputScript? script, AppSettings settings, string storePath, TextWriter output)
+    {
+        // Listing widgets only looks at a scene: it neither needs nor touches the player's saves.
         // The window opens while the store opens: neither needs the other, and both take a while.
-        var store = cli.Headless ? Task.FromResult(new PrefsStore(path)) : Task.Run(() => new PrefsStore(path));
+        var store = cli.ListWidgets ? Task.FromResult(PrefsStore.InMemory())
+            : cli.Headless ? Task.FromResult(new PrefsStore(storePath))
+            : Task.Run(() => new PrefsStore(storePath));
         try
         {
-            var run = new GameRun(cli, script, settings, store);
-            return run.Execute();
+            var run = new GameRun(cli, script, settings, store, output);
+            return cli.ListWidgets ? run.ListWidgets() : run.Execute();
         }
         finally
         {

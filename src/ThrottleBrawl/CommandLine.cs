@@ -14,6 +14,7 @@ public sealed class CommandLine
     public int? Mode { get; private set; }
     public int? Stage { get; private set; }
     public bool Headless { get; private set; }
+    public bool Realtime { get; private set; }
     public int? Frames { get; private set; }
     public float FixedDt { get; private set; } = 1f / 60f;
     public int Seed { get; private set; } = 1;
@@ -26,8 +27,12 @@ public sealed class CommandLine
     public int AtFrame { get; private set; } = 60;
     public bool Benchmark { get; private set; }
     public string? Dump { get; private set; }
+    public bool Verbose { get; private set; }
+    /// <summary>Races of a soak run: ridden by the autopilot, memory printed after each.</summary>
+    public int? Soak { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
+    public bool ListWidgets { get; private set; }
 
     public const string Usage = """
         usage: ThrottleBrawl [options]
@@ -36,19 +41,24 @@ public sealed class CommandLine
           --scene NAME            start in that scene instead of scene 0
           --level N --mission M --bike B --mode 1|2 --stage S   preset the selection
           --headless              run without a window
+          --realtime              headless: pace frames to the wall clock at the frame time
           --frames N              stop after N frames
           --fixed-dt S            frame time in seconds (headless), default 1/60
           --seed N                random seed
           --prefs PATH            the preference store file
           --settings FILE         an extra settings file (JSON)
           --set KEY=VALUE         override one setting
-          --log FILE              write the log there too
+          --log FILE              write the log there too (it always goes to the log file in the state folder)
           --script FILE           timed input script
           --autopilot             a built-in rider plays the race
           --screenshot FILE       save a PNG of frame --at-frame N (window host)
           --at-frame N            frame of the screenshot, default 60
           --benchmark             print frame-time percentiles and allocations per frame at exit
           --dump FILE             write the screen's widgets as JSON at exit
+          --soak N                ride N races with the autopilot, printing memory after each
+          --verbose               show every log line on the terminal, not only warnings and errors
+          --list-widgets          print the widgets a script can click in the scene (--scene), then exit
+          --help                  print this
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -79,6 +89,7 @@ public sealed class CommandLine
                 case "--mode": c.Mode = Int(1, 2); break;
                 case "--stage": c.Stage = Int(1, 4); break;
                 case "--headless": c.Headless = true; break;
+                case "--realtime": c.Realtime = true; break;
                 case "--frames": c.Frames = Int(1, int.MaxValue); break;
                 case "--fixed-dt":
                 {
@@ -96,7 +107,10 @@ public sealed class CommandLine
                     var v = Value();
                     int eq = v.IndexOf('=');
                     if (eq <= 0) throw new UsageException($"option --set: '{v}' is not KEY=VALUE");
-                    c.Settings.Add(new(v[..eq], v[(eq + 1)..]));
+                    string key = v[..eq];
+                    // Keys are case-insensitive, as in every other settings source: the later one wins.
+                    c.Settings.RemoveAll(kv => string.Equals(kv.Key, key, StringComparison.OrdinalIgnoreCase));
+                    c.Settings.Add(new(key, v[(eq + 1)..]));
                     break;
                 }
                 case "--log": c.LogFile = Value(); break;
@@ -106,10 +120,14 @@ public sealed class CommandLine
                 case "--at-frame": c.AtFrame = Int(1, int.MaxValue); break;
                 case "--benchmark": c.Benchmark = true; break;
                 case "--dump": c.Dump = Value(); break;
+                case "--verbose": c.Verbose = true; break;
+                case "--soak": c.Soak = Int(1, 1_000_000); break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (c.Realtime && !c.Headless) throw new UsageException("option --realtime is for the headless host (the window already runs in real time)");
         return c;
     }
 }

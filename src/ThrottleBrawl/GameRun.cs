@@ -11,12 +11,19 @@ namespace ThrottleBrawl.App;
 /// One run of the game: a fresh world, the scenes, the selection presets and a host. The store may
 /// still be opening when the run starts; the run waits for it once the window is up.
 /// </summary>
-public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, Task<PrefsStore> store)
+public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, Task<PrefsStore> opening, TextWriter output)
 {
+    private PrefsStore Store => opening.GetAwaiter().GetResult();
+
+    /// <summary>Lines a headless run keeps in memory: enough to look back on, bounded for long runs.</summary>
+    public const int RecordedLogLines = 2_000;
+
     public int Execute()
     {
-        if (cli.Headless) Log.StartRecording();
-        PrepareWorld();
+        if (cli.Headless) Log.StartRecording(RecordedLogLines);
+        // Read in both hosts, so a bad value gets the same log line whether or not a window opens.
+        var window = WindowOptions();
+        PrepareWorld(window.Title);
 
         if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
         {
@@ -24,10 +31,11 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             return 2;
         }
 
-        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow();
+        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow(window);
         StartupClock.Mark(cli.Headless ? "backend" : "window_rest");
-        PlayerPrefs.Use(store.GetAwaiter().GetResult());
+        PlayerPrefs.Use(Store);
         StartupClock.Mark("store");
+        using var services = ServiceSetup.Configure(settings, Store, backend, cli.Headless);
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -42,18 +50,41 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             AfterFirstFrame = AfterFirstFrame,
         };
         var host = new GameHost(backend, options);
-        if (cli.Autopilot)
+        if (cli.Autopilot || cli.Soak is not null)
         {
             var pilot = new Race.Autopilot();
             host.AddInjector(pilot.Feed);
         }
+        using var soak = cli.Soak is int races ? new SoakMonitor(races, backend, output) : null;
+        if (soak is not null) host.AddInjector(soak.Feed);
         ApplyPresets();
         if (cli.Headless && cli.Benchmark) WarmUpCodeNow();
         StartupClock.Mark("warmup");
         host.Start();
         StartupClock.Mark("scene");
         host.Run();
+        soak?.Summarize();
         return host.ScriptFailures > 0 ? 1 : 0;
+    }
+
+    /// <summary>Builds the scene headless, lets it settle for a few frames, and prints what a script can click in it.</summary>
+    public int ListWidgets()
+    {
+        Log.StartRecording(RecordedLogLines);
+        PrepareWorld(WindowOptions().Title);
+        PlayerPrefs.Use(Store);
+        if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
+        {
+            Log.Error($"unknown scene '{name}'; scenes: {string.Join(", ", Enumerable.Range(0, SceneManager.SceneCountInBuildSettings).Select(SceneManager.NameOf))}");
+            return 2;
+        }
+        using var backend = new HeadlessBackend(cli.FixedDt);
+        var host = new GameHost(backend, new HostOptions { Scene = cli.Scene, Seed = cli.Seed, Headless = true });
+        ApplyPresets();
+        host.Start();
+        for (int i = 0; i < 3; i++) host.Step();
+        WidgetList.Write(output, SceneManager.ActiveScene.Name, WidgetList.Of(Engine.Core.World.Current));
+        return 0;
     }
 
     /// <summary>
@@ -79,13 +110,14 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Log.Info($"benchmark: {methods} methods compiled before the first frame in {clock.ElapsedMilliseconds} ms");
     }
 
-    private void PrepareWorld()
+    private void PrepareWorld(string productName)
     {
         Engine.Core.World.Reset();
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
-        Application.ProductName = settings.GetString("ProductName", "Throttle Brawl");
+        Ads.AdsSettings.Current = AdsConfig.Read(settings, cli.Seed);
+        Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
         Menus.MenuSettings.Current = new Menus.MenuSettings
         {
@@ -106,7 +138,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         {
             gc.SelectedLevel = level;
             // The race's cash is twice the entry fee, as the level list sets it.
-            gc.setwiningCash(2 * Data.LevelsData.Load().EntryFee(level));
+            gc.setwiningCash(2 * Data.GameData.Levels.EntryFee(level));
         }
         if (cli.Mission is int mission) gc.SelectedMission = mission;
         if (cli.Bike is int bike) gc.bikeSelected = bike;
@@ -114,11 +146,11 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Stage is int stage) gc.selectedStage = stage;
     }
 
-    private Engine.Raylib.RaylibBackend CreateWindow()
+    private Engine.Raylib.RaylibBackendOptions WindowOptions()
     {
         var options = new Engine.Raylib.RaylibBackendOptions
         {
-            Title = Application.ProductName,
+            Title = settings.GetString("ProductName", "Throttle Brawl"),
             Width = settings.GetInt("Window:Width", 1280, 320, 7680),
             Height = settings.GetInt("Window:Height", 800, 200, 4320),
             VSync = settings.GetBool("Window:VSync", true),
@@ -135,6 +167,18 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
                 Log.Warning($"setting Graphics:Effects='{other}' is not auto, full or light; using auto");
                 break;
         }
-        return new Engine.Raylib.RaylibBackend(options);
+        return options;
+    }
+
+    private static Engine.Raylib.RaylibBackend CreateWindow(Engine.Raylib.RaylibBackendOptions options)
+    {
+        try
+        {
+            return new Engine.Raylib.RaylibBackend(options);
+        }
+        catch (Engine.Raylib.NoDisplayException e)
+        {
+            throw new WindowUnavailableException($"cannot open the game window: {e.Message}; run with --headless, or under xvfb-run");
+        }
     }
 }

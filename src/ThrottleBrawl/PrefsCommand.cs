@@ -1,4 +1,5 @@
 using System.Globalization;
+using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
 
 namespace ThrottleBrawl.App;
@@ -44,15 +45,43 @@ public static class PrefsCommand
                 return Fail(error, $"'{rest[3]}' is not a number");
         }
 
-        using var store = new PrefsStore(path ?? PrefsStore.DefaultPath());
+        string storePath = path ?? PrefsStore.DefaultPath();
+        // What the store has to say (a file moved aside, a lock that never let go) goes to stderr.
+        Action<LogLevel, string> report = (level, line) =>
+        {
+            if (level != LogLevel.Info) error.WriteLine($"prefs: {line}");
+        };
+        Log.AddSink(report);
+        try
+        {
+            using var store = new PrefsStore(storePath);
+            return Execute(verb, rest, store, output, error);
+        }
+        finally
+        {
+            Log.RemoveSink(report);
+        }
+    }
+
+    private static int Execute(string verb, List<string> rest, PrefsStore store, TextWriter output, TextWriter error)
+    {
+        string where = store.Path;
+        // A file moved aside at open has already been reported by the store's own log line.
+        if (!store.IsPersistent && verb is "set" or "delete")
+            return NotDone(error, $"{verb} {rest[1]}: nothing was written: {store.Problem}");
+        if (!store.IsPersistent)
+            return NotDone(error, $"{verb}: the store could not be opened: {store.Problem}");
+
         switch (verb)
         {
             case "list":
-                foreach (var e in store.Keys.OrderBy(e => e.Key, StringComparer.Ordinal))
+                var keys = store.Keys;
+                foreach (var e in keys.OrderBy(e => e.Key, StringComparer.Ordinal))
                     output.WriteLine($"{e.Key}\t{TypeName(e.Type)}\t{e.Value}");
+                error.WriteLine($"prefs: {keys.Count} key{(keys.Count == 1 ? "" : "s")} in {where}");
                 return 0;
             case "get":
-                var entry = store.Keys.FirstOrDefault(e => e.Key == rest[1]);
+                var entry = store.GetEntry(rest[1]);
                 if (entry is null) { error.WriteLine($"no key '{rest[1]}'"); return 1; }
                 output.WriteLine($"{TypeName(entry.Type)} {entry.Value}");
                 return 0;
@@ -61,12 +90,22 @@ public static class PrefsCommand
                 if (t == "int") store.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
                 else if (t == "float") store.SetFloat(key, float.Parse(value, CultureInfo.InvariantCulture));
                 else store.SetString(key, value);
+                if (store.LastWriteError is { } failed) return NotDone(error, $"set {key}: not saved to {where}: {failed}");
+                error.WriteLine($"prefs: saved {key} ({t}) in {where}");
                 return 0;
             default:
                 if (!store.HasKey(rest[1])) { error.WriteLine($"no key '{rest[1]}'"); return 1; }
                 store.DeleteKey(rest[1]);
+                if (store.LastWriteError is { } notDeleted) return NotDone(error, $"delete {rest[1]}: not deleted from {where}: {notDeleted}");
+                error.WriteLine($"prefs: deleted {rest[1]} from {where}");
                 return 0;
         }
+    }
+
+    private static int NotDone(TextWriter error, string message)
+    {
+        error.WriteLine($"prefs: {message}");
+        return 1;
     }
 
     private static string TypeName(PrefType t) => t switch { PrefType.Int => "int", PrefType.Float => "float", _ => "string" };

@@ -106,8 +106,32 @@ internal sealed class RoutineRunner
         _added.Clear();
     }
 
+    /// <summary>Drops finished routines now rather than at the next tick (a scene unload lets go of its owners at once).</summary>
+    public void Sweep()
+    {
+        if (_ticking) return;
+        _running.RemoveAll(Drop);
+        _added.RemoveAll(Drop);
+    }
+
+    private static readonly Predicate<Routine> Drop = static r =>
+    {
+        if (!r.IsDone) return false;
+        r.Listed = false;
+        return true;
+    };
+
+    private bool _ticking;
+
     /// <summary>Resume every routine whose wait is over.</summary>
     public void Tick()
+    {
+        _ticking = true;
+        try { TickAll(); }
+        finally { _ticking = false; }
+    }
+
+    private void TickAll()
     {
         if (_added.Count > 0) { _running.AddRange(_added); _added.Clear(); }
         for (int i = 0; i < _running.Count; i++)
@@ -124,12 +148,7 @@ internal sealed class RoutineRunner
             r.StartedFrame = -1;
             if (!Advance(r)) r.IsDone = true;
         }
-        _running.RemoveAll(static r =>
-        {
-            if (!r.IsDone) return false;
-            r.Listed = false;
-            return true;
-        });
+        _running.RemoveAll(Drop);
     }
 
     private static bool Due(Routine r)
@@ -153,7 +172,7 @@ internal sealed class RoutineRunner
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
-            Log.Error($"routine of {r.Owner.GetType().Name} failed: {e}");
+            Log.Caught(e, $"routine of {r.Owner.GetType().Name} failed: {e}");
             r.IsDone = true;
             return false;
         }

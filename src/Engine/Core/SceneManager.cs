@@ -40,6 +40,9 @@ public static class SceneManager
 
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>After a scene's objects are gone and before the next one is built.</summary>
+    public static event Action<Scene>? SceneUnloaded;
+
     public static void Register(string name, Action<Scene> build)
     {
         int existing = IndexOf(name);
@@ -122,7 +125,10 @@ public static class SceneManager
     {
         var (name, build) = Registered[index];
         var world = World.Current;
+        var old = world.ActiveScene;
         world.UnloadSceneObjects();
+        old.IsLoaded = false;
+        SceneUnloaded?.Invoke(old);
         var scene = new Scene(name, index);
         world.ActiveScene = scene;
         world.BeginBuild();

@@ -29,8 +29,14 @@ internal sealed class Timers
 
     public void Cancel(Behaviour target, string? method)
     {
-        foreach (var e in _entries)
-            if (ReferenceEquals(e.Target, target) && (method is null || e.Method == method)) e.Cancelled = true;
+        // Out of the list at once, so a destroyed behaviour is not kept until the next tick.
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (!ReferenceEquals(e.Target, target) || (method is not null && e.Method != method)) continue;
+            e.Cancelled = true;
+            _entries.RemoveAt(i);
+        }
     }
 
     public bool IsInvoking(Behaviour target, string method)
@@ -40,7 +46,11 @@ internal sealed class Timers
         return false;
     }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        _entries.Clear();
+        _due.Clear();
+    }
 
     public void Tick()
     {
@@ -56,8 +66,9 @@ internal sealed class Timers
             if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
             if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
             try { e.Call(e.Target); }
-            catch (Exception ex) { Log.Error($"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
+            catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
         }
         _entries.RemoveAll(static e => e.Cancelled);
+        _due.Clear();
     }
 }

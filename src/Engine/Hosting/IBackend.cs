@@ -25,6 +25,9 @@ public interface IBackend : IDisposable
     /// <summary>Where mixed sound goes; null when there is no sound device.</summary>
     Audio.IAudioOutput? AudioOutput { get; }
 
+    /// <summary>Meshes and textures held for drawing; null for a backend that draws nothing.</summary>
+    BackendResources? Resources => null;
+
     /// <summary>What the backend holds for drawing (uploaded textures, meshes, font sizes), for --benchmark; null when nothing.</summary>
     string? ResourceReport => null;
 }

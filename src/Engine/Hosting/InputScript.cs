@@ -27,6 +27,8 @@ public sealed class InputScript
 
     public static InputScript Load(string path)
     {
+        // A FIFO would wait for a writer for ever; a device could be read without end.
+        if (Platform.FileKinds.NotRegular(path) is { } kind) throw new ScriptException($"script {path} is {kind}, not a script file");
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) { throw new ScriptException($"cannot read script {path}: {e.Message}"); }
@@ -45,7 +47,8 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || t < 0 || double.IsInfinity(t))
+            // NaN is refused too: it would sort before every time and hold back every later event.
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
                 throw new ScriptException($"script line {n}: '{parts[0]}' is not a time in seconds");
             if (parts.Length < 2) throw new ScriptException($"script line {n}: missing action after the time");
             list.Add(ParseAction(t, parts, n));
@@ -53,6 +56,13 @@ public sealed class InputScript
         // Stable by time so lines with the same time keep their order.
         var ordered = list.Select((e, idx) => (e, idx)).OrderBy(p => p.e.Time).ThenBy(p => p.idx).Select(p => p.e).ToList();
         return new InputScript(ordered);
+    }
+
+    private static bool IsKeyName(string name)
+    {
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (char c in name) if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return true;
     }
 
     private static ScriptEvent ParseAction(double t, string[] p, int n)
@@ -73,7 +83,8 @@ public sealed class InputScript
                 var dir = Arg(2, "down or up").ToLowerInvariant();
                 var keyName = Arg(3, "a key name");
                 NoMore(4);
-                if (!Enum.TryParse<KeyCode>(keyName, true, out var key) || key == KeyCode.None || int.TryParse(keyName, out _))
+                // One key by its name: the enum parser would also take "Up,Down" (the two codes or'ed) and numbers.
+                if (!IsKeyName(keyName) || !Enum.TryParse<KeyCode>(keyName, true, out var key) || key == KeyCode.None || !Enum.IsDefined(key))
                     throw new ScriptException($"script line {n}: unknown key '{keyName}'");
                 return dir switch
                 {

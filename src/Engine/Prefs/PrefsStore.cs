@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Platform;
 
 namespace ThrottleBrawl.Engine.Prefs;
 
@@ -28,8 +29,6 @@ public sealed class PrefsStore : IDisposable
 
     private const string MemoryPath = ":memory:";
     private const int DefaultBusySeconds = 3;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -64,7 +63,11 @@ public sealed class PrefsStore : IDisposable
         }
 
         Path = System.IO.Path.GetFullPath(path);
-        OpenOrRecover(busySeconds);
+        var opened = PrefsFile.Open(Path, _now, busySeconds, _values);
+        _connection = opened.Connection;
+        Problem = opened.Problem;
+        MovedAsideTo = opened.MovedAsideTo;
+        if (_connection != null) PrepareCommands();
     }
 
     private PrefsStore()
@@ -78,6 +81,20 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Full path of the file, or ":memory:" for a store without one.</summary>
     public string Path { get; }
+
+    /// <summary>Why the store runs from memory; null while it has a file.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Where a file that was not a store was moved at open; null when nothing was moved.</summary>
+    public string? MovedAsideTo { get; }
+
+    /// <summary>Why the last write did not reach the file; null when it did (or nothing was written).</summary>
+    public string? LastWriteError
+    {
+        get { lock (_gate) return _lastWriteError; }
+    }
+
+    private string? _lastWriteError;
 
     /// <summary>True while values are being saved to a file.</summary>
     public bool IsPersistent
@@ -95,24 +112,8 @@ public sealed class PrefsStore : IDisposable
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
 
-    internal static string DefaultPath(Func<string, string?> env, bool linux, string home, string localAppData)
-    {
-        string root;
-        if (linux)
-        {
-            // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
-            string? xdg = env("XDG_DATA_HOME");
-            root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-                ? xdg
-                : System.IO.Path.Combine(home, ".local", "share");
-        }
-        else
-        {
-            root = localAppData;
-        }
-
-        return System.IO.Path.Combine(root, "ThrottleBrawl", "prefs.db");
-    }
+    internal static string DefaultPath(Func<string, string?> env, bool linux, string home, string localAppData) =>
+        System.IO.Path.Combine(UserFolders.Data(env, linux, home, localAppData), "prefs.db");
 
     public int GetInt(string key, int fallback = 0)
     {
@@ -245,6 +246,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (_connection == null)
         {
+            _lastWriteError = _disposed ? $"{Path} is closed" : Problem ?? "the store has no file";
             if (_disposed && !_failing)
             {
                 _failing = true;
@@ -258,6 +260,7 @@ public sealed class PrefsStore : IDisposable
             if (key == null || _needsResync) Rewrite();
             else WriteEntry(key, null);
             _needsResync = false;
+            _lastWriteError = null;
             if (_failing)
             {
                 _failing = false;
@@ -267,6 +270,7 @@ public sealed class PrefsStore : IDisposable
         catch (Exception ex) when (IsStorageError(ex))
         {
             _needsResync = true;
+            _lastWriteError = ex.Message;
             if (_failing) return;
             _failing = true;
             Log.Error($"Preferences: could not save \"{key ?? "*"}\" to {Path} ({ex.Message}); " +
@@ -326,225 +330,17 @@ public sealed class PrefsStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private void OpenOrRecover(int busySeconds)
+    internal static string UpsertSql(PrefType type) => string.Format(CultureInfo.InvariantCulture,
+        "INSERT INTO prefs(key, type, value) VALUES ($key, {0}, $value) " +
+        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value", (int)type);
+
+    private void PrepareCommands()
     {
-        try
-        {
-            string? folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"Preferences: cannot create the folder for {Path} ({ex.Message}); running from memory, nothing will be saved");
-            return;
-        }
-
-        string? problem = TryOpen(busySeconds);
-        if (problem == null) return;
-
-        string? movedTo = MoveAside();
-        if (movedTo == null) return;
-        Log.Warning($"Preferences: {Path} is not a preference store ({problem}); moved it to {movedTo} and started with an empty store");
-
-        problem = TryOpen(busySeconds);
-        if (problem != null)
-        {
-            Log.Error($"Preferences: a new store at {Path} is unusable ({problem}); running from memory, nothing will be saved");
-        }
-    }
-
-    /// <summary>
-    /// Opens and loads the file. Returns null when done (opened, or failed and already logged, in
-    /// which case the store runs from memory), or the reason the file is not a store.
-    /// </summary>
-    private string? TryOpen(int busySeconds)
-    {
-        _values.Clear();
-        try
-        {
-            string? problem = OpenAndLoad(busySeconds);
-            if (problem != null)
-            {
-                CloseConnection();
-                _values.Clear();
-            }
-            return problem;
-        }
-        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
-        {
-            CloseConnection();
-            _values.Clear();
-            return ex.Message;
-        }
-        catch (Exception ex) when (IsStorageError(ex))
-        {
-            // Locked, unreadable, a folder in the way...: not the file's fault, so leave it where it is.
-            CloseConnection();
-            _values.Clear();
-            Log.Error($"Preferences: cannot open {Path} ({ex.Message}); running from memory, nothing will be saved");
-            return null;
-        }
-    }
-
-    private string? OpenAndLoad(int busySeconds)
-    {
-        // SQLite takes a file shorter than its header for an empty database and would overwrite it.
-        string? header = CheckHeader();
-        if (header != null) return header;
-
-        var settings = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Pooling would keep the file open after Dispose and stop a bad file from being moved.
-            Pooling = false,
-            DefaultTimeout = busySeconds,
-        };
-        _connection = new SqliteConnection(settings.ToString());
-        _connection.Open();
-
-        // Nothing below writes until the file has been accepted, so a rejected file is moved untouched.
-        long version = Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
-        string check = Convert.ToString(Scalar("PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? "";
-        if (check != "ok") return $"integrity check failed: {check}";
-
-        bool hasTable = Convert.ToInt64(Scalar(
-            "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'"), CultureInfo.InvariantCulture) > 0;
-        if (!hasTable)
-        {
-            long objects = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
-            if (objects > 0 || version != 0) return "it has no prefs table";
-        }
-        else
-        {
-            if (version > SchemaVersion)
-            {
-                // A newer build's store: leave it as it is for that build rather than moving it aside.
-                CloseConnection();
-                Log.Error($"Preferences: {Path} has schema version {version}, newer than {SchemaVersion}; " +
-                    "running from memory, nothing will be saved");
-                return null;
-            }
-
-            string? problem = LoadRows();
-            if (problem != null) return problem;
-            problem = PrepareCommands();
-            if (problem != null) return problem;
-        }
-
-        string mode = Convert.ToString(Scalar("PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture) ?? "";
-        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-        {
-            // Still durable with synchronous=FULL, only slower (some network file systems refuse WAL).
-            Log.Warning($"Preferences: {Path} cannot use WAL mode (journal mode is {mode})");
-        }
-        Execute("PRAGMA synchronous=FULL");
-
-        if (!hasTable || version != SchemaVersion)
-        {
-            using var tx = _connection.BeginTransaction();
-            if (!hasTable)
-            {
-                Execute("CREATE TABLE prefs(key TEXT PRIMARY KEY, type INTEGER NOT NULL CHECK(type IN (0,1,2)), value)", tx);
-            }
-            Execute($"PRAGMA user_version = {SchemaVersion}", tx);
-            tx.Commit();
-        }
-
-        if (_setInt == null)
-        {
-            string? problem = PrepareCommands();
-            if (problem != null) return problem;
-        }
-        return null;
-    }
-
-    private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
-
-    private string? CheckHeader()
-    {
-        if (!File.Exists(Path)) return null;
-        using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0) return null;
-        Span<byte> start = stackalloc byte[SqliteHeader.Length];
-        int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
-        return read == start.Length && start.SequenceEqual(SqliteHeader) ? null : "it is not an SQLite file";
-    }
-
-    private string? LoadRows()
-    {
-        using var query = _connection!.CreateCommand();
-        query.CommandText = "SELECT key, typeof(key), type, typeof(type), value, typeof(value) FROM prefs";
-        SqliteDataReader reader;
-        try
-        {
-            reader = query.ExecuteReader();
-        }
-        catch (SqliteException ex) when (ex.SqliteErrorCode == 1)
-        {
-            return $"its prefs table is not usable: {ex.Message}";
-        }
-
-        using (reader)
-        {
-            while (reader.Read())
-            {
-                if (reader.GetString(1) != "text") return $"a key is stored as {reader.GetString(1)}";
-                string key = reader.GetString(0);
-                if (key.Length == 0) return "a key is empty";
-                if (reader.GetString(3) != "integer") return $"key \"{key}\" has a {reader.GetString(3)} type";
-
-                long type = reader.GetInt64(2);
-                string storage = reader.GetString(5);
-                PrefValue value;
-                if (type == (long)PrefType.Int && storage == "integer")
-                {
-                    long n = reader.GetInt64(4);
-                    if (n < int.MinValue || n > int.MaxValue) return $"int key \"{key}\" holds {n}, outside 32 bits";
-                    value = PrefValue.OfInt((int)n);
-                }
-                else if (type == (long)PrefType.Float && storage is "real" or "integer")
-                {
-                    value = PrefValue.OfFloat((float)reader.GetDouble(4));
-                }
-                else if (type == (long)PrefType.Float && storage == "null")
-                {
-                    value = PrefValue.OfFloat(float.NaN);
-                }
-                else if (type == (long)PrefType.String && storage == "text")
-                {
-                    value = PrefValue.OfString(reader.GetString(4));
-                }
-                else
-                {
-                    return $"key \"{key}\" has type {type} with a {storage} value";
-                }
-
-                _values[key] = value;
-            }
-        }
-        return null;
-    }
-
-    private string? PrepareCommands()
-    {
-        try
-        {
-            const string upsert = "INSERT INTO prefs(key, type, value) VALUES ($key, {0}, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
-            _setInt = Prepare(string.Format(CultureInfo.InvariantCulture, upsert, (int)PrefType.Int), SqliteType.Integer);
-            _setFloat = Prepare(string.Format(CultureInfo.InvariantCulture, upsert, (int)PrefType.Float), SqliteType.Real);
-            _setString = Prepare(string.Format(CultureInfo.InvariantCulture, upsert, (int)PrefType.String), SqliteType.Text);
-            _delete = Prepare("DELETE FROM prefs WHERE key = $key", null);
-            _deleteAll = Prepare("DELETE FROM prefs", null);
-            return null;
-        }
-        catch (SqliteException ex) when (ex.SqliteErrorCode == 1)
-        {
-            // e.g. a hand-made table whose key is not unique, so rows could never be replaced.
-            DisposeCommands();
-            return $"its prefs table is not usable: {ex.Message}";
-        }
+        _setInt = Prepare(UpsertSql(PrefType.Int), SqliteType.Integer);
+        _setFloat = Prepare(UpsertSql(PrefType.Float), SqliteType.Real);
+        _setString = Prepare(UpsertSql(PrefType.String), SqliteType.Text);
+        _delete = Prepare("DELETE FROM prefs WHERE key = $key", null);
+        _deleteAll = Prepare("DELETE FROM prefs", null);
     }
 
     private SqliteCommand Prepare(string sql, SqliteType? valueType)
@@ -555,52 +351,6 @@ public sealed class PrefsStore : IDisposable
         if (valueType is { } t) command.Parameters.Add("$value", t);
         command.Prepare();
         return command;
-    }
-
-    private object? Scalar(string sql)
-    {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    private void Execute(string sql, SqliteTransaction? tx = null)
-    {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = tx;
-        command.ExecuteNonQuery();
-    }
-
-    /// <summary>
-    /// Renames the file (and its -wal/-shm companions, which may hold its latest pages) to
-    /// "&lt;path&gt;.corrupt-&lt;time&gt;" so nothing is lost. Returns the new path, or null when it failed.
-    /// </summary>
-    private string? MoveAside()
-    {
-        string stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string first = $"{Path}.corrupt-{stamp}";
-        string target = first;
-        for (int n = 2; Taken(target); n++) target = $"{first}-{n}";
-
-        try
-        {
-            File.Move(Path, target);
-            foreach (string suffix in new[] { "-wal", "-shm" })
-            {
-                if (File.Exists(Path + suffix)) File.Move(Path + suffix, target + suffix);
-            }
-            return target;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences: {Path} is not a preference store and could not be moved aside ({ex.Message}); " +
-                "running from memory, nothing will be saved");
-            return null;
-        }
-
-        static bool Taken(string p) =>
-            System.IO.Path.Exists(p) || System.IO.Path.Exists(p + "-wal") || System.IO.Path.Exists(p + "-shm");
     }
 
     private static bool IsStorageError(Exception ex) =>

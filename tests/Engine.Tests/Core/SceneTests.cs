@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Physics;
 
 namespace ThrottleBrawl.Engine.Tests.Core;
 
@@ -72,5 +74,108 @@ public class SceneTests : WorldTest
         Frames(5);
         Assert.InRange(early, 0.01f, 0.89f);
         Assert.True(op.Progress > early);
+    }
+
+    /// <summary>
+    /// A scene whose objects were touching (a trigger pair and a solid contact) when it was left,
+    /// with a keeper made in it: once unloaded, nothing of it may stay reachable.
+    /// </summary>
+    [Fact]
+    public void An_unloaded_scene_with_live_contacts_and_a_keeper_made_in_it_can_be_collected()
+    {
+        SceneManager.Register("contacts", _ =>
+        {
+            var bike = new GameObject("bike");
+            bike.AddComponent<BoxCollider>();
+            bike.AddComponent<Rigidbody>();
+            var tile = new GameObject("tile");
+            tile.AddComponent<BoxCollider>().IsTrigger = true;
+            var car = new GameObject("car");
+            car.AddComponent<BoxCollider>();
+            car.AddComponent<Rigidbody>().IsKinematic = true;
+            EngineObject.DontDestroyOnLoad(new GameObject("keeper"));
+        });
+
+        var left = LeaveContactScene();
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.Equal([], left.Where(w => w.IsAlive).Select(w => w.Target!.ToString()));
+        Assert.NotNull(GameObject.Find("keeper"));
+        Assert.Equal("DontDestroyOnLoad", GameObject.Find("keeper")!.Scene!.Name);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LeaveContactScene()
+    {
+        SceneManager.LoadNow("contacts");
+        Frames(3);
+        var left = new List<WeakReference> { new(SceneManager.ActiveScene) };
+        foreach (var go in World.Current.Objects)
+            if (!go.SurvivesSceneLoad)
+            {
+                left.Add(new WeakReference(go));
+                foreach (var c in go.Components) left.Add(new WeakReference(c));
+            }
+        SceneManager.LoadNow("MainMenu");
+        Frames(3);
+        return left;
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        protected override void Start()
+        {
+            Invoke(nameof(Later), 30f);
+            StartCoroutine(Wait());
+        }
+
+        public void Later() { }
+
+        private static System.Collections.IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(30f);
+        }
+    }
+
+    /// <summary>Delayed calls and routines that were still waiting let go of their owners as the scene goes, not a frame later.</summary>
+    [Fact]
+    public void Pending_delayed_calls_and_routines_do_not_keep_an_unloaded_scene()
+    {
+        SceneManager.Register("waiting", _ => new GameObject("waiter").AddComponent<Waiter>());
+        var alive = new List<string>();
+        void Check(Scene s)
+        {
+            if (s.Name != "waiting") return;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            alive.AddRange(_left.Where(w => w.IsAlive).Select(w => w.Target!.ToString()!));
+        }
+        SceneManager.SceneUnloaded += Check;
+        try
+        {
+            StartWaiting();
+            SceneManager.LoadNow("MainMenu");
+        }
+        finally
+        {
+            SceneManager.SceneUnloaded -= Check;
+        }
+        Assert.Equal([], alive);
+    }
+
+    private readonly List<WeakReference> _left = new();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void StartWaiting()
+    {
+        SceneManager.LoadNow("waiting");
+        Frames(3);
+        var waiter = GameObject.Find("waiter")!;
+        _left.Add(new WeakReference(waiter));
+        _left.Add(new WeakReference(waiter.GetComponent<Waiter>()));
     }
 }

@@ -75,6 +75,27 @@ public class GameControllerProgressTests : CareerTestBase
         Assert.Equal(stored, PlayerPrefs.GetString(Key, "missing"));
     }
 
+    [Theory]
+    [InlineData("-1_-1", 1, 1)]
+    [InlineData("0_0", 1, 1)]
+    [InlineData("0_7", 1, 1)]
+    [InlineData("1_0", 1, 1)]
+    [InlineData("1_21", 1, 15)]
+    [InlineData("3_4", 2, 15)]
+    [InlineData("32767_32767", 2, 15)]
+    public void OutOfRangeProgressReadsAsTheNearestStageWithALineAndKeepsTheStoredText(string stored, int mission, int level)
+    {
+        PlayerPrefs.SetString(Key, stored);
+
+        var gc = Started();
+
+        Assert.Equal((mission, level), (gc.unlockedMissions, gc.unlockedLevels));
+        Assert.Equal([$"\"unlockedMissions\" holds \"{stored}\", outside 1_1..2_15; using {mission}_{level} and leaving it stored as it is",
+            "UK:: unlocked Missions " + stored], Log.Lines);
+        Assert.Equal((mission, level), (gc.getUnlockedMissions(), gc.unlockedLevels));
+        Assert.Equal(stored, PlayerPrefs.GetString(Key, "missing"));
+    }
+
     [Fact]
     public void ProgressStoredAsAnotherTypeReadsAsFirstStageAndStaysStored()
     {
@@ -117,9 +138,21 @@ public class GameControllerProgressTests : CareerTestBase
              " selectedStage : 15  unlockedStages : 15", " unlocked  2_15", " unlocked after 2_15"]
         },
         {
-            "1_16", 1, 16, 0, "1_16", 1, 16,
-            [" unlockedMissions : 1  selectedMission :1", " selectedStage : 16  unlockedStages : 16",
-             " selectedStage : 16  unlockedStages : 16", " unlocked  1_16", " unlocked after 1_16"]
+            // a level above 15 opens nothing (the stored 1_16 itself reads as the last level, 1_15)
+            "1_16", 1, 16, 0, "1_16", 1, 15,
+            [" unlockedMissions : 1  selectedMission :1", " selectedStage : 16  unlockedStages : 15",
+             " selectedStage : 16  unlockedStages : 15", " unlocked  1_16", " unlocked after 1_16"]
+        },
+        {
+            // out of range reads as the nearest real stage, and a win there moves progress on
+            "1_21", 1, 15, 2, "2_1", 2, 1,
+            [" unlockedMissions : 1  selectedMission :1", " selectedStage : 15  unlockedStages : 15",
+             " selectedStage : 15  unlockedStages : 15", " unlocked  1_21", " unlocked after 2_1"]
+        },
+        {
+            "0_0", 1, 1, 1, "1_2", 1, 2,
+            [" unlockedMissions : 1  selectedMission :1", " selectedStage : 1  unlockedStages : 1",
+             " selectedStage : 1  unlockedStages : 1", " unlocked  0_0", " unlocked after 1_2"]
         },
         {
             // an unreadable value counts as 1_1 and is only replaced by real progress
