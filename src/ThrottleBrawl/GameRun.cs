@@ -36,6 +36,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         PlayerPrefs.Use(Store);
         StartupClock.Mark("store");
         using var services = ServiceSetup.Configure(settings, Store, backend, cli.Headless);
+        StartupClock.Mark("services");
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -58,8 +59,11 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         using var soak = cli.Soak is int races ? new SoakMonitor(races, backend, output) : null;
         if (soak is not null) host.AddInjector(soak.Feed);
         ApplyPresets();
-        if (cli.Headless && cli.Benchmark) WarmUpCodeNow();
-        StartupClock.Mark("warmup");
+        if (cli.Headless && cli.Benchmark)
+        {
+            WarmUpCodeNow();
+            StartupClock.Mark("warmup");
+        }
         host.Start();
         StartupClock.Mark("scene");
         host.Run();

@@ -85,6 +85,7 @@ public sealed class GameHost
         if (measure) _stats.Begin();
         World.Current.Frame(dt);
         if (measure && _options.Headless) _stats.End();
+        if (FramesRun == 0) StartupClock.Mark("first_update");
 
         _backend.Render(World.Current, Frame2D.Current);
         if (measure && !_options.Headless) _stats.End();
@@ -92,7 +93,7 @@ public sealed class GameHost
         // The window has shown (or headless has finished) its first frame: start-up ends here.
         if (FramesRun == 0)
         {
-            StartupClock.FirstFrameDone();
+            StartupClock.FirstFrameDone("first_draw");
             _options.AfterFirstFrame?.Invoke();
         }
         FramesRun++;
