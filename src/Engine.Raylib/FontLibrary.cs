@@ -19,6 +19,8 @@ internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Size the layout measure is taken at, then scaled.</summary>
     private const int MeasureSize = 48;
+    /// <summary>Space around each glyph in the atlas, as raylib's own loading leaves.</summary>
+    private const int GlyphPadding = 4;
     private const float LineHeight = 1.15f;
 
     /// <summary>Frames running a size must be asked for, in a burst of new sizes, before it gets its own atlas.</summary>
@@ -30,12 +32,20 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Frames an atlas may go unused before it is freed.</summary>
     public const int EvictAfterFrames = 600;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    // Drawn text is ASCII and a few signs nearly always: each size holds only those glyphs, which
+    // halves its atlas. Text with other Latin-1 letters gets a size with them as well, made when
+    // first needed.
+    private static readonly int[] Codepoints = BuildCodepoints(latin1: false);
+    private static readonly int[] WideCodepoints = BuildCodepoints(latin1: true);
+    private const string LatinSigns = "\u00A0\u00B0\u00B1\u00B7\u00D7";
 
     private readonly byte[]? _regularData;
     private readonly byte[]? _boldData;
     private readonly Dictionary<int, FontAtlas> _regular = new();
     private readonly Dictionary<int, FontAtlas> _bold = new();
+    // Sizes with every Latin-1 letter, keyed like _lastUsed (bold sizes negative).
+    private readonly Dictionary<int, FontAtlas> _wide = new();
+    private readonly Dictionary<int, int> _wideUsed = new();
     private readonly FontAtlas? _builtIn;
     private readonly Dictionary<int, int> _lastUsed = new();
     private readonly Dictionary<int, (int Last, int Frames)> _asked = new();
@@ -73,7 +83,31 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Sizes rasterised so far and still held, regular and bold.</summary>
-    public int AtlasCount => _regular.Count + _bold.Count;
+    public int AtlasCount => _regular.Count + _bold.Count + _wide.Count;
+
+    /// <summary>Whether the text has a letter that only the sizes with all of Latin-1 hold.</summary>
+    public static bool NeedsWide(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (c >= 160 && c <= 255 && LatinSigns.IndexOf(c) < 0) return true;
+        return false;
+    }
+
+    /// <summary>The atlas with every Latin-1 letter at that pixel size, made now if need be.</summary>
+    public FontAtlas GetWide(bool bold, float pixelSize, int frame)
+    {
+        if (_builtIn is not null) return _builtIn;
+        bool useBold = bold && _boldData is not null;
+        int size = Bucket(pixelSize);
+        int key = useBold ? -size : size;
+        if (!_wide.TryGetValue(key, out var atlas))
+        {
+            atlas = new FontAtlas(Load(useBold ? _boldData! : _regularData!, size, WideCodepoints), useBold, owned: true, spacing: 0f);
+            _wide.Add(key, atlas);
+        }
+        if (frame >= 0) _wideUsed[key] = frame;
+        return atlas;
+    }
 
     /// <summary>The atlas made at exactly that pixel size, made now if need be (measuring, tests).</summary>
     public FontAtlas Get(bool bold, float pixelSize)
@@ -134,6 +168,14 @@ internal sealed unsafe class FontLibrary : IDisposable
                 table.Remove(size);
             }
         }
+        _evict.Clear();
+        foreach (var (key, last) in _wideUsed)
+            if (frame - last > EvictAfterFrames) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            _wideUsed.Remove(key);
+            if (_wide.Remove(key, out var wide)) wide.Dispose();
+        }
         // Sizes asked for once and never again are forgotten too.
         _evict.Clear();
         foreach (var (key, asked) in _asked)
@@ -157,11 +199,22 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         var table = useBold ? _bold : _regular;
         var data = useBold ? _boldData! : _regularData!;
+        var atlas = new FontAtlas(Load(data, size, Codepoints), useBold, owned: true, spacing: 0f);
+        table.Add(size, atlas);
+        return atlas;
+    }
+
+    private static Font Load(byte[] data, int size, int[] codepoints) =>
+        GlFunctions.Loaded ? LoadCoverageFont(data, size, codepoints) : LoadFont(data, size, codepoints);
+
+    /// <summary>Raylib's own loading: a grey-and-alpha atlas texture.</summary>
+    private static Font LoadFont(byte[] data, int size, int[] codepoints)
+    {
         Font font;
         fixed (byte* d = data)
-        fixed (int* cps = Codepoints)
+        fixed (int* cps = codepoints)
         fixed (byte* type = ".ttf\0"u8)
-            font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)type, d, data.Length, size, cps, Codepoints.Length);
+            font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)type, d, data.Length, size, cps, codepoints.Length);
         // Drawing needs only the atlas texture and the metrics; the glyph bitmaps raylib keeps
         // beside them are a second copy of the atlas.
         for (int i = 0; i < font.GlyphCount; i++)
@@ -169,16 +222,46 @@ internal sealed unsafe class FontLibrary : IDisposable
             Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
-        var atlas = new FontAtlas(font, useBold, owned: true, spacing: 0f);
-        table.Add(size, atlas);
-        return atlas;
+        return font;
+    }
+
+    /// <summary>
+    /// The same glyphs and atlas layout as raylib's own loading, but the texture keeps only the
+    /// coverage (one byte a texel instead of a constant white and the coverage) and reads it as
+    /// white with that alpha. Font sizes are most of what the window holds on the graphics side.
+    /// </summary>
+    private static Font LoadCoverageFont(byte[] data, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return LoadFont(data, size, codepoints);
+        Rectangle* recs = null;
+        var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // The glyph bitmaps are in the atlas now.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        int texels = image.Width * image.Height;
+        var coverage = new byte[texels];
+        var greyAlpha = (byte*)image.Data;
+        for (int i = 0; i < texels; i++) coverage[i] = greyAlpha[2 * i + 1];
+        uint id;
+        fixed (byte* c = coverage) id = Rlgl.LoadTexture(c, image.Width, image.Height, PixelFormat.UncompressedGrayscale, 1);
+        GlFunctions.ReadAsWhiteWithAlpha(id);
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Raylib_cs.Raylib.UnloadImage(image);
+        return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     /// <summary>Text size in the units of fontSize (virtual pixels for the UI), as the engine's measure expects.</summary>
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.IsEmpty || fontSize <= 0f) return new Vector2(0f, fontSize);
-        var atlas = _measure ?? Get(false, MeasureSize);
+        var atlas = NeedsWide(text) ? GetWide(false, MeasureSize, -1) : _measure ?? Get(false, MeasureSize);
         float widest = 0f;
         int lines = 1, start = 0;
         for (int i = 0; i <= text.Length; i++)
@@ -204,11 +287,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         return 160;
     }
 
-    private static int[] BuildCodepoints()
+    private static int[] BuildCodepoints(bool latin1)
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++)
+            if (latin1 || LatinSigns.Contains((char)c)) list.Add(c);
         foreach (var c in "•→←↑↓★☆✓✔✕✖♥●○■□▶◀▲▼€…–—‘’“”∞≈≤≥♪⚡⚙") list.Add(c);
         return list.ToArray();
     }
@@ -217,8 +301,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         foreach (var a in _regular.Values) a.Dispose();
         foreach (var a in _bold.Values) a.Dispose();
-        _regular.Clear(); _bold.Clear();
-        _lastUsed.Clear(); _asked.Clear();
+        foreach (var a in _wide.Values) a.Dispose();
+        _regular.Clear(); _bold.Clear(); _wide.Clear();
+        _lastUsed.Clear(); _asked.Clear(); _wideUsed.Clear();
         _builtIn?.Dispose();
         _measure = null;
     }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace ThrottleBrawl.Engine.Raylib;
 
@@ -27,6 +28,7 @@ internal static unsafe class GlFunctions
     private static delegate* unmanaged<uint, uint, uint, uint, void> _framebufferRenderbuffer;
     private static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
+    private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
 
     public static bool Loaded { get; private set; }
 
@@ -36,7 +38,7 @@ internal static unsafe class GlFunctions
         Loaded = false;
         _clear = null; _getString = null; _genFramebuffers = null; _deleteFramebuffers = null; _bindFramebuffer = null;
         _genRenderbuffers = null; _deleteRenderbuffers = null; _bindRenderbuffer = null; _renderbufferStorageMultisample = null;
-        _framebufferRenderbuffer = null; _checkFramebufferStatus = null; _blitFramebuffer = null;
+        _framebufferRenderbuffer = null; _checkFramebufferStatus = null; _blitFramebuffer = null; _texParameteri = null;
     }
 
     /// <summary>
@@ -63,7 +65,8 @@ internal static unsafe class GlFunctions
             _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer");
             _checkFramebufferStatus = (delegate* unmanaged<uint, uint>)Get("glCheckFramebufferStatus");
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
-            Loaded = _clear != null && _genFramebuffers != null && _bindFramebuffer != null && _genRenderbuffers != null
+            _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Get("glTexParameteri");
+            Loaded = _clear != null && _texParameteri != null && _genFramebuffers != null && _bindFramebuffer != null && _genRenderbuffers != null
                 && _renderbufferStorageMultisample != null && _framebufferRenderbuffer != null
                 && _checkFramebufferStatus != null && _blitFramebuffer != null
                 && _deleteFramebuffers != null && _deleteRenderbuffers != null && _bindRenderbuffer != null;
@@ -73,6 +76,19 @@ internal static unsafe class GlFunctions
             Loaded = false;
         }
         return Loaded;
+    }
+
+    /// <summary>A one-channel texture read as white with that channel as its alpha (text coverage).</summary>
+    public static void ReadAsWhiteWithAlpha(uint texture)
+    {
+        const uint texture2D = 0x0DE1, swizzleR = 0x8E42, swizzleG = 0x8E43, swizzleB = 0x8E44, swizzleA = 0x8E45;
+        const int one = 1, red = 0x1903;
+        Rlgl.EnableTexture(texture);
+        _texParameteri(texture2D, swizzleR, one);
+        _texParameteri(texture2D, swizzleG, one);
+        _texParameteri(texture2D, swizzleB, one);
+        _texParameteri(texture2D, swizzleA, red);
+        Rlgl.DisableTexture();
     }
 
     public static void ClearDepth() { if (_clear != null) _clear(DepthBufferBit); }

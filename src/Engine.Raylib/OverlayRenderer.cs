@@ -90,7 +90,7 @@ internal sealed unsafe class OverlayRenderer
         if (text.IsEmpty || c.FontSize <= 0f || c.Color.A <= 0f) return;
         float px = c.FontSize * map.Scale;
         if (px < 2f) return;
-        var atlas = _fonts.Get(c.Bold, px, frame);
+        var atlas = FontLibrary.NeedsWide(text) ? _fonts.GetWide(c.Bold, px, frame) : _fonts.Get(c.Bold, px, frame);
         var r = map.ToWindow(c.Rect);
 
         int lines = 1;

@@ -388,6 +388,28 @@ public sealed class WindowRenderingTests
     }
 
     [Fact]
+    public void LettersBeyondAsciiAreMeasuredAndDrawnAsThemselves()
+    {
+        TestScene.Build();
+        var hud = new DrawList2D();
+        hud.Rect(new Rect(0f, 0f, 1280f, 800f), Color.Black);
+        hud.Text(new Rect(100f, 100f, 600f, 100f), "ÆÆÆÆ", 40f, Color.White, TextAnchor.MiddleLeft);
+        hud.Text(new Rect(100f, 300f, 600f, 100f), "????", 40f, Color.White, TextAnchor.MiddleLeft);
+        string path = Path.Combine(_dir, "latin1.png");
+        using (var backend = Open())
+        {
+            // Æ is far wider than the question mark a missing glyph falls back to.
+            Assert.True(DrawList2D.MeasureText("ÆÆÆÆ", 40f).X > 1.6f * DrawList2D.MeasureText("????", 40f).X);
+            RenderFrames(backend, hud, 1);
+            Assert.True(backend.SaveScreenshot(path));
+        }
+        var shot = Screenshot.Load(path);
+        int wide = shot.Count(new Rect(100f, 100f, 600f, 100f), c => c.R > 128);
+        int marks = shot.Count(new Rect(100f, 300f, 600f, 100f), c => c.R > 128);
+        Assert.True(wide > 1.5f * marks, $"{wide} lit pixels for the letters, {marks} for question marks");
+    }
+
+    [Fact]
     public void ScreenshotThatCannotBeWrittenReportsFalseWithALogLine()
     {
         Directory.CreateDirectory(_dir);
