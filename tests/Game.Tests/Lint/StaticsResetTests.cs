@@ -141,6 +141,17 @@ public class StaticsResetTests
                 if (f.FieldType.IsPrimitive && Other(f.FieldType, f.GetValue(copy)) is { } v) { f.SetValue(copy, v); return copy; }
             return null;
         }
+        if (t.IsInterface && t.IsGenericType)
+        {
+            // A collection seen through one of its interfaces (IReadOnlyList<T>, IDictionary<K, V>...).
+            var args = t.GetGenericArguments();
+            foreach (var open in new[] { typeof(List<>), typeof(HashSet<>), typeof(Dictionary<,>) })
+            {
+                if (open.GetGenericArguments().Length != args.Length) continue;
+                var made = open.MakeGenericType(args);
+                if (t.IsAssignableFrom(made)) return Activator.CreateInstance(made);
+            }
+        }
         if (t.IsAbstract || t.IsInterface)
         {
             var concrete = t.Assembly.GetTypes().Concat(GameAssemblies.SelectMany(a => a.GetTypes()))
