@@ -131,12 +131,10 @@ public static class SceneManager
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(name, index);
         world.ActiveScene = scene;
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         world.BeginBuild();
         try { build(scene); }
         finally { world.EndBuild(); }
         Log.Info($"scene loaded: {name}");
-        Log.Info($"scene {name} built in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms");
         SceneLoaded?.Invoke(scene);
         return scene;
     }
