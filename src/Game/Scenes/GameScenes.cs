@@ -8,7 +8,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(SceneNames.Loading, LoadingScene.Build);
-        SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build, MainMenuPreparation.Run);
         SceneManager.Register(SceneNames.level2, Level2Scene.Build);
         SceneManager.Register(SceneNames.Store, StoreScenes.BuildStore);
         SceneManager.Register(SceneNames.WeaponsUpgrade, StoreScenes.BuildWeaponsUpgrade);
