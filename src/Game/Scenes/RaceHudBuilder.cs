@@ -435,7 +435,7 @@ public static class RaceHudBuilder
             "Win and the level prize is yours, plus race bonuses for distance, close calls, high speed and riding against traffic.", 18, TextMuted).Wrap = true;
         var go = TextButton("Tab_To_Cont", card, new Vector2(0f, 150f), new Vector2(340, 72), "CONTINUE", Primary, start.infoPanelClicked, 30);
         start.Tab_To_Cont = go;
-        Label("tap", card, new Vector2(0f, 214f), new Vector2(580, 24), "Tap anywhere or press Enter", 16, TextMuted);
+        Label("tap", card, new Vector2(0f, 214f), new Vector2(580, 24), "Tap anywhere or press Enter   -   Esc goes back", 16, TextMuted);
         tab.AddComponent<PanelKeyboardNav>().buttons = [go];
 
         // Second panel: how to win, and how to ride; its button starts the race.
