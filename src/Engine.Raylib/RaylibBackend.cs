@@ -13,7 +13,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// sky, cameras, image effects, then the 2D layer — is drawn straight into the window, or into
 /// a multisampled offscreen target that is then copied to it.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -211,6 +211,30 @@ public sealed class RaylibBackend : IBackend
         else if (_map.WindowWidth == 0) _map = ViewportMapping.For(_options.Width, _options.Height);
         Screen.WindowWidth = _map.WindowWidth;
         Screen.WindowHeight = _map.WindowHeight;
+    }
+
+    public void SetText(string text)
+    {
+        CheckThread();
+        Raylib_cs.Raylib.SetClipboardText(text);
+    }
+
+    public string GetText()
+    {
+        CheckThread();
+        return Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    }
+
+    public int ReadTyped(Span<char> into)
+    {
+        CheckThread();
+        int n = 0;
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            // Characters outside the basic plane are left out: names are shown with one font.
+            if (c <= 0xFFFF && n < into.Length) into[n++] = (char)c;
+        }
+        return n;
     }
 
     private void CheckThread()

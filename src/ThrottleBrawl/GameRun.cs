@@ -26,7 +26,8 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             return 2;
         }
 
-        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow(window);
+        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow(window);
+        using var services = ServiceSetup.Configure(settings, store, backend, cli.Headless);
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -100,6 +101,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
+        Ads.AdsSettings.Current = AdsConfig.Read(settings, cli.Seed);
         PlayerPrefs.Use(store);
         Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
@@ -122,7 +124,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         {
             gc.SelectedLevel = level;
             // The race's cash is twice the entry fee, as the level list sets it.
-            gc.setwiningCash(2 * Data.LevelsData.Load().EntryFee(level));
+            gc.setwiningCash(2 * Data.GameData.Levels.EntryFee(level));
         }
         if (cli.Mission is int mission) gc.SelectedMission = mission;
         if (cli.Bike is int bike) gc.bikeSelected = bike;
