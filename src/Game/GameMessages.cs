@@ -68,6 +68,15 @@ public static class GameMessages
     [NoReceiver(AdsLater)] public const string OnLoading = "OnLoading";
     [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
 
+    // Sent by the older front-end's screens; whoever places the ads object decides whether they do anything.
+    [NoReceiver(OlderMenu)] public const string ShowInterstitial = "ShowInterstitial";
+    [NoReceiver(OlderMenu)] public const string ShowBanner = "ShowBanner";
+    [NoReceiver(OlderMenu)] public const string show_leads = "show_leads";
+    [NoReceiver(OlderMenu)] public const string show_ach = "show_ach";
+    [NoReceiver(OlderMenu)] public const string unlock_ach = "unlock_ach";
+    [NoReceiver(OlderMenu)] public const string show_Heyzap_app_ads = "show_Heyzap_app_ads";
+
     private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
+    private const string OlderMenu = "no component of the game answers it on the ads object; the older menus send it all the same";
     private const string AdsLater = "answered by the ads component once it is in the game; until then the call does nothing";
 }

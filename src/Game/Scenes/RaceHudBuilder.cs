@@ -502,6 +502,7 @@ public static class RaceHudBuilder
         LuckyBox(screen, card, new Vector2(270f, 30f), levels);
 
         var next = TextButton("continueBtn", card, new Vector2(-290f, 262f), new Vector2(260, 66), "CONTINUE", Primary, hud.continueBtn);
+        hud.backToLevels = next.GameObject.AddComponent<Back_To_Levels>();
         var again = TextButton("restart", card, new Vector2(0f, 262f), new Vector2(260, 66), "REPLAY", Secondary, screen.restart);
         var menu = TextButton("mainmenu", card, new Vector2(290f, 262f), new Vector2(260, 66), "MAIN MENU", Secondary, screen.mainmenu);
         CongratsPanel(screen, panel);
