@@ -18,8 +18,8 @@ public class main_menu_car : Behaviour
 {
     public const float Speed = 40f;
 
-    public static readonly Rect MusicRect = new(1000f, 100f, 220f, 70f);
-    public static readonly Rect SoundRect = new(1000f, 190f, 220f, 70f);
+    public static readonly Rect MusicRect = new(1020f, 160f, 220f, 70f);
+    public static readonly Rect SoundRect = new(1020f, 250f, 220f, 70f);
 
     public GameObject? ads_obj;
     public bool music_muted;
@@ -81,7 +81,7 @@ public class main_menu_car : Behaviour
             GameManager.isSoundMuted = sound_muted;
             GameManager.Click();
         }
-        ImmediateMenu.Label(new Rect(1000f, 280f, 220f, 40f), Format(user_cash), TextStyle.Value, Theme.TextGold);
+        ImmediateMenu.Label(new Rect(1020f, 340f, 220f, 40f), Format(user_cash), TextStyle.Value, Theme.TextGold);
     }
 
     private static string Format(int cash) => cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cash";

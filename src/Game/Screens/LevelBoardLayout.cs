@@ -80,9 +80,9 @@ public static class LevelBoardLayout
         cash.Color = Theme.TextGold;
         if (level < 2) return;
         var cover = Kit.Fill(cell, "Unlock_" + N(level));
-        Kit.Box(cover, Theme.Ink.WithAlpha(0.86f), Theme.Radius, catchesPointers: true);
-        Kit.Picture(cover, "padlock", RaceHudArt.Padlock, new Vector2(52f, 58f)).GameObject.GetComponent<RectTransform>()!
-            .Place(new Vector2(0.5f), Vector2.Zero, new Vector2(52f, 58f));
+        Kit.Box(cover, Theme.Ink.WithAlpha(0.6f), Theme.Radius, catchesPointers: true);
+        Kit.Picture(Kit.Place(cover, "padlock_place", ScreenAnchor.TopRight, new Vector2(36f, 42f), 12f), "padlock", RaceHudArt.Padlock,
+            new Vector2(36f, 42f));
         cover.AddComponent<LockCover>().covered = b;
     }
 

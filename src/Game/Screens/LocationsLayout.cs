@@ -69,11 +69,11 @@ public static class LocationsLayout
         Kit.Picture(column, "badge", MenuArt.MissionBadge(n), new Vector2(248f, 140f));
         Kit.Label(column, "location_name", Get("locations.name_" + number), TextStyle.Heading, Theme.TextGold, wrap: true);
         int price = LocationSelectionUI.PriceOf(n);
-        Kit.Label(column, "location_price", price > 0 ? Format("locations.price", price) : Get("locations.open"), TextStyle.Body, Theme.Text);
+        Kit.Label(column, "location_price", price > 0 ? Format("locations.price", price) : Get("locations.open"), TextStyle.Body, Theme.TextMuted);
 
         var locked = Kit.Fill(tile.GameObject, "lockSprite_" + number);
         Kit.Box(locked, Color.Black.WithAlpha(0.62f), Theme.Radius);
-        var lockColumn = Kit.Column(Kit.Place(locked, "lock_box", ScreenAnchor.Bottom, new Vector2(240f, 150f), 20f), "lock_column", 6f);
+        var lockColumn = Kit.Column(Kit.Place(locked, "lock_box", ScreenAnchor.Top, new Vector2(240f, 150f), 56f), "lock_column", 6f);
         Kit.Picture(lockColumn, "padlock", RaceHudArt.Padlock, new Vector2(56f, 64f));
         var cost = Kit.Row(lockColumn, "lock_price", 44f, 8f);
         Kit.Picture(cost, "coin", RaceHudArt.Coin, new Vector2(32f, 32f));

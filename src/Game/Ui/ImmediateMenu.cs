@@ -101,7 +101,11 @@ public class ImmediateMenu : Behaviour
             && position.Contains(Vector2.Transform(Input.MousePosition, inverse))) _focus = position;
         bool focused = _focus == position;
         bool lit = focused && KeyboardMode;
-        bool clicked = GUI.Button(position, text, Style(face, fontSize, lit));
+        // The face pictures are made for wide buttons; a squarer one is painted in the face's colours instead.
+        bool tall = position.Width < position.Height * TallAspect;
+        if (tall) Panel(new Rect(position.X, position.Y + 4f, position.Width, position.Height), Theme.FaceColor(face).Scaled(0.55f), Theme.Radius);
+        bool clicked = GUI.Button(position, text, tall ? TallStyle(face, fontSize, lit) : Style(face, fontSize, lit));
+        if (tall) Panel(new Rect(position.X + 10f, position.Y + 8f, position.Width - 20f, MathF.Min(34f, position.Height * 0.22f)), Color.White.WithAlpha(0.16f), 14f);
         if (lit) Ring(position);
         if (_press == position)
         {
@@ -228,6 +232,31 @@ public class ImmediateMenu : Behaviour
             Active = { Background = look.Pressed.Texture, TextColor = look.Caption },
         };
         Styles[key] = s;
+        return s;
+    }
+
+    /// <summary>Buttons narrower than this many times their height are painted, not stretched from the face pictures.</summary>
+    public const float TallAspect = 2.2f;
+
+    private static readonly Dictionary<(ButtonFace, int, bool), GUIStyle> TallStyles = new();
+
+    private static GUIStyle TallStyle(ButtonFace face, int fontSize, bool lit)
+    {
+        var key = (face, fontSize, lit);
+        if (TallStyles.TryGetValue(key, out var s)) return s;
+        var c = Theme.FaceColor(face);
+        var caption = Theme.CaptionColor(face);
+        s = new GUIStyle("menu-tall-" + face.ToString().ToLowerInvariant())
+        {
+            FontSize = fontSize,
+            Bold = true,
+            Alignment = TextAnchor.MiddleCenter,
+            CornerRadius = Theme.Radius,
+            Normal = { BackgroundColor = lit ? c.Scaled(1.18f) : c, TextColor = caption },
+            Hover = { BackgroundColor = c.Scaled(1.18f), TextColor = caption },
+            Active = { BackgroundColor = c.Scaled(0.8f), TextColor = caption },
+        };
+        TallStyles[key] = s;
         return s;
     }
 
