@@ -89,8 +89,10 @@ public class BikeSelectionUI : Behaviour
         if (!totalPointsTimer) return;
         if (totalPointsValue < total_cash)
         {
-            // Towards the new balance and never past it, in doubles so a large balance keeps every coin.
-            total_cash = (int)Math.Floor(Math.Max(total_cash - CountDownPerSecond * (double)Time.DeltaTime, totalPointsValue));
+            // Towards the new balance and never past it, in doubles so a large balance keeps every coin;
+            // the frame time's float error must not round a whole step of 50 down to 51.
+            double next = Math.Max(total_cash - CountDownPerSecond * (double)Time.DeltaTime, totalPointsValue);
+            total_cash = (int)Math.Floor(next + 1e-3);
             ShowCash();
         }
         else totalPointsTimer = false;
@@ -116,6 +118,8 @@ public class BikeSelectionUI : Behaviour
 
     public void BuyPressed()
     {
+        // Only a locked bike shows the button; an owned one is never paid for twice.
+        if (PrefKeys.CarLocked[bike_index].Get() == 1) return;
         int cost = GetCurrentBikePrice();
         int balance = MenuPrefs.Int(PrefKeys.UserCash);
         long left = (long)balance - cost;
