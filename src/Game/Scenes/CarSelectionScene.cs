@@ -20,7 +20,8 @@ public static class CarSelectionScene
         RaceHudBuilder.BringPersistentManagers();
         var showroom = MenuBackdrop.Build(RaceSceneData.Load(), 1, Bikes);
         new GameObject("GameManager").AddComponent<GameManager>();
-        ImmediateMenu.Ensure().onBack = () => SceneManager.LoadScene(SceneNames.main_menu2);
+        var menu = ImmediateMenu.Ensure();
+        menu.onBack = () => SceneManager.LoadScene(SceneNames.main_menu2);
 
         var go = new GameObject("car_selection");
         var garage = go.AddComponent<car_selection>();
@@ -35,6 +36,7 @@ public static class CarSelectionScene
         for (int i = 0; i < styles.Length; i++) styles[i] = new GUIStyle("custom " + i);
         styles[5] = new GUIStyle("cash") { FontSize = Theme.FontSize(TextStyle.Title), Bold = true, Alignment = TextAnchor.MiddleLeft, Normal = { TextColor = Theme.TextGold }, OutlineColor = Theme.TextEdge };
         styles[6] = new GUIStyle("price") { FontSize = Theme.FontSize(TextStyle.Value), Bold = true, Alignment = TextAnchor.MiddleLeft, Normal = { TextColor = Theme.TextGold }, OutlineColor = Theme.TextEdge };
+        menu.firstFocus = garage.actionR;
         garage.skin = new GUISkin { Name = "car_selection", CustomStyles = styles };
     }
 }

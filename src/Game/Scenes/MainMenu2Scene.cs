@@ -27,6 +27,7 @@ public static class MainMenu2Scene
         manager.AddComponent<GameManager>();
         var menu = ImmediateMenu.Ensure();
         menu.onBack = () => SceneManager.LoadScene(SceneNames.MainMenu);
+        menu.firstFocus = main_menu.OneWay;
 
         var car = new GameObject("main_menu_car");
         car.Transform.Position = new Vector3(CarLane, 0.75f, -40f);

@@ -32,6 +32,9 @@ public class ImmediateMenu : Behaviour
     /// <summary>What Escape (the pad's B) does on this screen.</summary>
     public Action? onBack;
 
+    /// <summary>Where the focus rests until the player moves it; the first button drawn when unset.</summary>
+    public Rect? firstFocus;
+
     /// <summary>Whether the focus ring shows: after the keys were used, until the mouse moves.</summary>
     public bool KeyboardMode { get; private set; } = true;
 
@@ -96,7 +99,7 @@ public class ImmediateMenu : Behaviour
     {
         BeginPassIfNew();
         _drawn.Add(position);
-        _focus ??= position;
+        if (_focus is null && (firstFocus is null || firstFocus == position)) _focus = position;
         if (_mouseMoved && Matrix3x2.Invert(GUI.Matrix, out var inverse)
             && position.Contains(Vector2.Transform(Input.MousePosition, inverse))) _focus = position;
         bool focused = _focus == position;
@@ -169,8 +172,9 @@ public class ImmediateMenu : Behaviour
             _last.AddRange(_drawn);
             _drawn.Clear();
         }
-        // A focused button that is no longer drawn gives way to the first one.
-        if (_focus is Rect f && _last.Count > 0 && !_last.Contains(f)) _focus = _last[0];
+        // A focused button that is no longer drawn gives way to the first choice.
+        if (_last.Count > 0 && (_focus is not Rect f || !_last.Contains(f)))
+            _focus = firstFocus is Rect first && _last.Contains(first) ? first : _last[0];
     }
 
     private void Move(Vector2 dir)
