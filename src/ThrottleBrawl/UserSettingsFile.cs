@@ -30,7 +30,8 @@ public static class UserSettingsFile
         try
         {
             // A link (a settings file kept with the dotfiles) stays a link: its target is rewritten.
-            var target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+            var info = new FileInfo(path);
+            var target = info.LinkTarget is not null ? info.ResolveLinkTarget(returnFinalTarget: true)!.FullName : info.FullName;
             if (FileKinds.NotRegular(target) is { } kind) return Refuse(path, $"it is {kind}");
             JsonObject root;
             if (File.Exists(target))

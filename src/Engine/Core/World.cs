@@ -55,6 +55,8 @@ public sealed partial class World
     {
         _current = new World();
         Time.Reset();
+        // A quit asked for by the last run must not end the next one at once.
+        Platform.Application.Reset();
         SystemsReset?.Invoke();
         return _current;
     }

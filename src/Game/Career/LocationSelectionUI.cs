@@ -60,7 +60,8 @@ public class LocationSelectionUI : Behaviour
     {
         Log.Info("DFSDF " + locNumb);
         Click();
-        Log.Error("I AM THERE MAN" + locNumb);
+        // A trace of every click, not a fault: kept off the terminal, which shows only warnings and errors.
+        Log.Info("I AM THERE MAN" + locNumb);
         var gc = GameController.Instance;
         int price = PriceOf(locNumb);
         if (price == 0 || !gc.getisUnlocked(locNumb))
