@@ -31,7 +31,7 @@ public static class GameMessages
     public const string MoveFast = nameof(Enemy_Bike_AI.MoveFast);
     public const string SlowDown = nameof(Enemy_Bike_AI.SlowDown);
     public const string I_Am_Hit_Slow_Down = nameof(Enemy_Bike_AI.I_Am_Hit_Slow_Down);
-    public const string Disable_Colliders = nameof(Front_Speed_Check.Disable_Colliders);
+    public const string Disable_Colliders = nameof(PlayerSensor.Disable_Colliders);
 
     // ---------------------------------------------------------------- sounds
 
@@ -49,34 +49,34 @@ public static class GameMessages
 
     [NoReceiver("the ads component has no operation of this name; the race sends it when its HUD starts")]
     public const string HideBanner = "HideBanner";
-    [NoReceiver("the score service is not reached by message; the race sends the score when it is won")]
-    public const string submit_scores = "submit_scores";
+    public const string submit_scores = nameof(Services.GameServiceMessages.submit_scores);
+    public const string unlock_ach = nameof(Services.GameServiceMessages.unlock_ach);
+    public const string show_leads = nameof(Services.GameServiceMessages.show_leads);
+    public const string show_ach = nameof(Services.GameServiceMessages.show_ach);
 
-    // Placements and banners of the ads component, sent by name until the race calls it directly.
-    [NoReceiver(AdsLater)] public const string OnGameComplete = "OnGameComplete";
-    [NoReceiver(AdsLater)] public const string OnGameFail = "OnGameFail";
-    [NoReceiver(AdsLater)] public const string OnGamePause = "OnGamePause";
-    [NoReceiver(AdsLater)] public const string OnHomeButton = "OnHomeButton";
-    [NoReceiver(AdsLater)] public const string OnReplayButton = "OnReplayButton";
-    [NoReceiver(AdsLater)] public const string ShowMenuBanner = "ShowMenuBanner";
-    [NoReceiver(AdsLater)] public const string HideMenuBanner = "HideMenuBanner";
-    [NoReceiver(AdsLater)] public const string ShowRectBanner = "ShowRectBanner";
-    [NoReceiver(AdsLater)] public const string HideRectBanner = "HideRectBanner";
-    [NoReceiver(AdsLater)] public const string SetCanvas = "SetCanvas";
-    [NoReceiver(AdsLater)] public const string OnSettingsScreen = "OnSettingsScreen";
-    [NoReceiver(AdsLater)] public const string OnExitScreen = "OnExitScreen";
-    [NoReceiver(AdsLater)] public const string OnLoading = "OnLoading";
+    // Placements and banners of the ads component; while no ads object is in the game the call does nothing.
+    public const string OnGameComplete = nameof(Ads.AdsManager.OnGameComplete);
+    public const string OnGameFail = nameof(Ads.AdsManager.OnGameFail);
+    public const string OnGamePause = nameof(Ads.AdsManager.OnGamePause);
+    public const string OnHomeButton = nameof(Ads.AdsManager.OnHomeButton);
+    public const string OnReplayButton = nameof(Ads.AdsManager.OnReplayButton);
+    public const string ShowMenuBanner = nameof(Ads.AdsManager.ShowMenuBanner);
+    public const string HideMenuBanner = nameof(Ads.AdsManager.HideMenuBanner);
+    public const string ShowRectBanner = nameof(Ads.AdsManager.ShowRectBanner);
+    public const string HideRectBanner = nameof(Ads.AdsManager.HideRectBanner);
+    public const string SetCanvas = nameof(Ads.AdsManager.SetCanvas);
+    public const string OnSettingsScreen = nameof(Ads.AdsManager.OnSettingsScreen);
+    public const string OnExitScreen = nameof(Ads.AdsManager.OnExitScreen);
+    public const string OnLoading = nameof(Ads.AdsManager.OnLoading);
     [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
 
     // Sent by the older front-end's screens; whoever places the ads object decides whether they do anything.
-    [NoReceiver(OlderMenu)] public const string ShowInterstitial = "ShowInterstitial";
-    [NoReceiver(OlderMenu)] public const string ShowBanner = "ShowBanner";
-    [NoReceiver(OlderMenu)] public const string show_leads = "show_leads";
-    [NoReceiver(OlderMenu)] public const string show_ach = "show_ach";
-    [NoReceiver(OlderMenu)] public const string unlock_ach = "unlock_ach";
-    [NoReceiver(OlderMenu)] public const string show_Heyzap_app_ads = "show_Heyzap_app_ads";
+    [NoReceiver("the ads component's own ShowInterstitial shows a slot it is handed, and a message hands it none")]
+    public const string ShowInterstitial = "ShowInterstitial";
+    [NoReceiver("the ads component has no operation of this name; the older menus send it when they start")]
+    public const string ShowBanner = "ShowBanner";
+    [NoReceiver("there is no ads network of that name here; the race sends it on the way back to the level board")]
+    public const string show_Heyzap_app_ads = "show_Heyzap_app_ads";
 
     private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
-    private const string OlderMenu = "no component of the game answers it on the ads object; the older menus send it all the same";
-    private const string AdsLater = "answered by the ads component once it is in the game; until then the call does nothing";
 }

@@ -10,6 +10,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        Data.GameData.Reset();
         SingletonManager.ResetStatics();
         StoreManager.ResetStatics();
         Menus.SoundController.ResetStatics();
@@ -19,7 +20,6 @@ public static class GameStatics
         Race.InGameGUI.ResetStatics();
         Race.ScoreManager.ResetStatics();
         Race.Tab_TO_Continue.ResetStatics();
-        Race.PanelKeyboardNav.ResetStatics();
         Ui.Navigator.ResetStatics();
         Career.LevelManager.ResetStatics();
         Menus.UIScreensHandler.ResetStatics();
@@ -31,5 +31,13 @@ public static class GameStatics
         Career.location_selection.ResetStatics();
         Garage.BikeSelectionUI.ResetStatics();
         Garage.car_selection.ResetStatics();
+        Services.GPGSManager.ResetStatics();
+        Services.Share.ResetStatics();
+        Services.GameAnalytics.ResetStatics();
+        Services.Toasts.Reset();
+        Services.MoreGameData.ResetStatics();
+        Services.GameServices.Reset();
+        Ads.AdsManager.ResetStatics();
+        Ads.AdsSettings.ResetStatics();
     }
 }

@@ -14,6 +14,8 @@ public static class SceneNames
     /// <summary>The hub's store and upgrades scenes.</summary>
     public const string Store = "Store";
     public const string WeaponsUpgrade = "WeaponsUpgrade";
+    /// <summary>The ads debug screen (--scene AdsTest).</summary>
+    public const string AdsTest = "AdsTest";
 
     // ---- the older front-end's flow, spending the cash balance
     /// <summary>The four locations, the last two bought with cash, and the traffic choice.</summary>

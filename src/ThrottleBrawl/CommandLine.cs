@@ -14,6 +14,7 @@ public sealed class CommandLine
     public int? Mode { get; private set; }
     public int? Stage { get; private set; }
     public bool Headless { get; private set; }
+    public bool Realtime { get; private set; }
     public int? Frames { get; private set; }
     public float FixedDt { get; private set; } = 1f / 60f;
     public int Seed { get; private set; } = 1;
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public int? Soak { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
+    public bool ListWidgets { get; private set; }
 
     public const string Usage = """
         usage: ThrottleBrawl [options]
@@ -39,6 +41,7 @@ public sealed class CommandLine
           --scene NAME            start in that scene instead of scene 0
           --level N --mission M --bike B --mode 1|2 --stage S   preset the selection
           --headless              run without a window
+          --realtime              headless: pace frames to the wall clock at the frame time
           --frames N              stop after N frames
           --fixed-dt S            frame time in seconds (headless), default 1/60
           --seed N                random seed
@@ -54,6 +57,8 @@ public sealed class CommandLine
           --dump FILE             write the screen's widgets as JSON at exit
           --soak N                ride N races with the autopilot, printing memory after each
           --verbose               show every log line on the terminal, not only warnings and errors
+          --list-widgets          print the widgets a script can click in the scene (--scene), then exit
+          --help                  print this
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -84,6 +89,7 @@ public sealed class CommandLine
                 case "--mode": c.Mode = Int(1, 2); break;
                 case "--stage": c.Stage = Int(1, 4); break;
                 case "--headless": c.Headless = true; break;
+                case "--realtime": c.Realtime = true; break;
                 case "--frames": c.Frames = Int(1, int.MaxValue); break;
                 case "--fixed-dt":
                 {
@@ -117,9 +123,11 @@ public sealed class CommandLine
                 case "--verbose": c.Verbose = true; break;
                 case "--soak": c.Soak = Int(1, 1_000_000); break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (c.Realtime && !c.Headless) throw new UsageException("option --realtime is for the headless host (the window already runs in real time)");
         return c;
     }
 }

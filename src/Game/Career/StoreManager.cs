@@ -1,3 +1,4 @@
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Saves;
 
@@ -13,28 +14,22 @@ public class StoreManager : Behaviour
     /// <summary>Set once the run's instance exists.</summary>
     public static bool isCreated;
 
-    // Entry k of a price list buys entry k of the matching count list.
-    public List<int> mediPackCoinPrice = [200, 500, 800];
-    public List<int> mediPackItemCount = [1, 3, 5];
-    public List<int> missilePackCoinPrice = [200, 500, 1000];
-    public List<int> missilePackItemCount = [1, 3, 8];
-    public List<int> airStrikePackCoinPrice = [100, 500, 1000];
-    public List<int> airStrikePackItemCount = [1, 3, 5];
-    public List<int> armourPackCoinPrice = [200, 400, 600, 1000];
-    public List<int> armourPackItemCount = [120, 140, 160, 200];
+    // Entry k of a price list buys entry k of the matching count list; the packs come from the
+    // store's data file, and a scene may set others.
+    public List<int> mediPackCoinPrice = [.. GameData.Store.MediPacks.Prices];
+    public List<int> mediPackItemCount = [.. GameData.Store.MediPacks.Counts];
+    public List<int> missilePackCoinPrice = [.. GameData.Store.Missiles.Prices];
+    public List<int> missilePackItemCount = [.. GameData.Store.Missiles.Counts];
+    public List<int> airStrikePackCoinPrice = [.. GameData.Store.AirStrikes.Prices];
+    public List<int> airStrikePackItemCount = [.. GameData.Store.AirStrikes.Counts];
+    public List<int> armourPackCoinPrice = [.. GameData.Store.Armour.Prices];
+    public List<int> armourPackItemCount = [.. GameData.Store.Armour.Counts];
 
     public static void ResetStatics() => isCreated = false;
 
     protected override void Awake()
     {
-        if (isCreated)
-        {
-            Engine.Core.World.DestroyImmediate(GameObject);
-            return;
-        }
-        isCreated = true;
-        DontDestroyOnLoad(GameObject);
-        GameController.Instance.storeManager = this;
+        if (RunManager.ClaimFirst(ref isCreated, this, atOnce: true)) GameController.Instance.storeManager = this;
     }
 
     public void addCoins(int quantity) => Add(PrefKeys.TotalCoins, quantity);

@@ -146,10 +146,10 @@ public class BikeSelectionUI : Behaviour
         if (Exists(Garage)) Garage.SetActive(false);
         if (Exists(GUI)) GUI.SetActive(false);
         if (Exists(Loading_Screen)) Loading_Screen.SetActive(true);
-        Invoke(nameof(ShowInterstitial), 0.8f);
+        Invoke(nameof(AskForInterstitial), 0.8f);
     }
 
-    public void ShowInterstitial() => RaceAds.Call(GameMessages.ShowInterstitial);
+    public void AskForInterstitial() => RaceAds.Call(GameMessages.ShowInterstitial);
 
     public void BackPressed() => StartCoroutine(waitforSound(SceneNames.Level_Sellection));
 

@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
@@ -8,9 +9,10 @@ using ThrottleBrawl.Saves;
 namespace ThrottleBrawl.Race;
 
 /// <summary>
-/// The end-of-race screen, level cleared or level failed. The cleared screen credits the race
-/// prize; both offer the lucky-level bonus: each lucky level can be claimed once, by clearing
-/// exactly that level and pressing the bonus button for a random coin award.
+/// The end-of-race screen, level cleared or level failed. The cleared screen credits the level
+/// prize and the race bonuses the win panel lists; both offer the lucky-level bonus: each lucky
+/// level can be claimed once, by clearing exactly that level and pressing the bonus button for a
+/// random coin award.
 /// </summary>
 public class GameStatePanel : BaseUI
 {
@@ -32,8 +34,16 @@ public class GameStatePanel : BaseUI
     public int luckyIndex;
     public bool isLevelClearState;
     public bool via_bonusPanel;
+    /// <summary>The race bonuses of the win panel (the HUD's end-of-race cash), credited with the prize.</summary>
+    public int raceBonus;
+    /// <summary>The coin balance shown on the screen, written again whenever this screen credits coins.</summary>
+    public Text? ref_TotalCoins;
+    /// <summary>What the cleared screen credited for the race: the prize plus the race bonuses.</summary>
+    public int creditedCoins;
 
-    private static readonly int[] AwardCoins = [10, 30, 100];
+
+    /// <summary>The level prize the cleared screen credits: the race's cash plus the level data's prize for each level.</summary>
+    public static int LevelPrize(GameController gc) => gc.Game_Cash + GameData.Levels.PrizePerLevel * gc.SelectedLevel;
 
     protected override void Awake() => Time.TimeScale = 0f;
 
@@ -43,12 +53,23 @@ public class GameStatePanel : BaseUI
         refStoreManager = Store();
         if (isLevelClearState)
         {
-            int prize = gc.Game_Cash + 30 * gc.SelectedLevel;
-            if (Exists(refStoreManager)) refStoreManager.addCoins(prize);
+            // What the win panel lists is what is paid: the prize and every race bonus.
+            int prize = LevelPrize(gc) + Math.Max(0, raceBonus);
+            if (Exists(refStoreManager))
+            {
+                refStoreManager.addCoins(prize);
+                creditedCoins = prize;
+                ShowCoins();
+            }
             else Log.Warning("GameStatePanel: no coin store in the scene; the prize of " + prize + " was not credited");
         }
         Sound()?.ref_BikerSound(false);
         setLuckyLevelStatus();
+    }
+
+    private void ShowCoins()
+    {
+        if (Exists(ref_TotalCoins) && Exists(refStoreManager)) ref_TotalCoins.Value = refStoreManager.GetTotalCoinsCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static StoreManager? Store()
@@ -94,7 +115,7 @@ public class GameStatePanel : BaseUI
         showRewardPOP();
     }
 
-    /// <summary>Draws an award of 10, 30 or 100 coins, credits it and shows it.</summary>
+    /// <summary>Draws one of the level data's three lucky awards, credits it and shows it.</summary>
     public void showRewardPOP()
     {
         via_bonusPanel = true;
@@ -102,11 +123,12 @@ public class GameStatePanel : BaseUI
         if (CoinSound is not null) AudioSource.PlayClipAtPoint(CoinSound, Exists(cam) ? cam.Transform.Position : Vector3.Zero);
         luckyNo = Rng.Range(1, 4);
         Log.Info("HELLO " + luckyNo);
-        int coins = AwardCoins[luckyNo - 1];
+        int coins = GameData.Levels.LuckyAwards[luckyNo - 1];
         if (Exists(ref_inventory) && luckyNo - 1 < ref_inventorySprites.Length) ref_inventory.Sprite = ref_inventorySprites[luckyNo - 1];
         if (Exists(ref_bonusMsg)) ref_bonusMsg.Value = "You have been awarded with " + coins + " $";
         if (!Exists(refStoreManager)) refStoreManager = Store();
         if (Exists(refStoreManager)) refStoreManager.addCoins(coins);
+        ShowCoins();
         if (Exists(ref_congratsPanel)) ref_congratsPanel.SetActive(true);
     }
 

@@ -20,5 +20,6 @@ public static class GameScenes
         SceneManager.Register(SceneNames.car_selection, CarSelectionScene.Build);
         SceneManager.Register(SceneNames.level, LevelScene.Build);
         Resources.Register(MainMenuUIController1.SettingsUI, Screens.OptionsLayout.Build);
+        SceneManager.Register(SceneNames.AdsTest, AdsTestScene.Build);
     }
 }

@@ -26,8 +26,9 @@ public static class MainMenuScene
             return;
         }
         RaceHudBuilder.BringPersistentManagers();
-        var levels = LevelsData.Load();
-        var showroom = MenuBackdrop.Build(RaceSceneData.Load(), BikeSelectionUI1.bikeSelected);
+        AdsSceneParts.BringAdsManager();
+        var levels = GameData.Levels;
+        var showroom = MenuBackdrop.Build(GameData.Race, BikeSelectionUI1.bikeSelected);
 
         var root = Kit.Canvas("UIScreensHandler", 0);
         var handler = root.AddComponent<UIScreensHandler>();

@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
@@ -17,6 +18,7 @@ public class GameStatePanelTests : HudTestBase
     private Image _locker = null!;
     private Text _caption = null!;
     private Text _message = null!;
+    private Text _coins = null!;
 
     /// <summary>A result screen with the lucky levels 3, 7 and 12 and a coin store.</summary>
     private GameStatePanel Screen(int level, bool cleared, int gameCash = 0)
@@ -44,6 +46,8 @@ public class GameStatePanelTests : HudTestBase
             _locker = Child(canvas, "ref_Locker").AddComponent<Image>();
             _caption = Child(canvas, "ref_BonusText").AddComponent<Text>();
             _message = Child(canvas, "ref_bonusMsg").AddComponent<Text>();
+            _coins = Child(canvas, "ref_TotalCoins").AddComponent<Text>();
+            panel.ref_TotalCoins = _coins;
             panel.ref_Bonus_btn = _bonus;
             panel.ref_congratsPanel = _congrats;
             panel.ref_HandPointing = _hand;
@@ -89,15 +93,60 @@ public class GameStatePanelTests : HudTestBase
     }
 
     [Theory]
-    [InlineData(true, 200, 5, 500 + 200 + 150)]
-    [InlineData(true, 0, 1, 500 + 30)]
-    [InlineData(false, 200, 5, 500)]
-    public void TheClearedScreenCreditsThePrizePlusThirtyPerLevelOnce(bool cleared, int gameCash, int level, int coins)
+    [InlineData(true, 200, 5)]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 200, 5)]
+    public void TheClearedScreenCreditsTheRaceCashPlusThePrizePerLevelOnce(bool cleared, int gameCash, int level)
     {
         Screen(level, cleared, gameCash);
         Frames(3);
 
+        int prize = cleared ? gameCash + GameData.Levels.PrizePerLevel * level : 0;
+        Assert.Equal(500 + prize, PlayerPrefs.GetInt("TotalCoins", 500));
+    }
+
+    [Fact]
+    public void ThePrizeAndTheLuckyAwardsAreTheLevelDatas()
+    {
+        GameData.Use(levels: GameData.Levels with { PrizePerLevel = 45, LuckyAwards = [7, 7, 7] });
+        var panel = Screen(3, true, 100);
+        Frames(3);
+        Assert.Equal(500 + 100 + 45 * 3, PlayerPrefs.GetInt("TotalCoins", -1));
+
+        panel.bonusClick();
+        Assert.Equal(500 + 100 + 45 * 3 + 7, PlayerPrefs.GetInt("TotalCoins", -1));
+    }
+
+    [Theory]
+    [InlineData(true, 108)]
+    [InlineData(false, 108)]
+    public void TheClearedScreenAlsoPaysTheRaceBonusesAndShowsTheBalance(bool cleared, int bonus)
+    {
+        int coins = 500 + (cleared ? 200 + GameData.Levels.PrizePerLevel * 5 + bonus : 0);
+        var gc = GameController.Instance;
+        gc.SelectedLevel = 5;
+        gc.Game_Cash = 200;
+        GameStatePanel panel = null!;
+        Text label = null!;
+        World.Current.Build(() =>
+        {
+            new GameObject("StoreManager").AddComponent<StoreManager>();
+            var go = new GameObject("result");
+            go.SetActive(false);
+            panel = go.AddComponent<GameStatePanel>();
+            panel.isLevelClearState = cleared;
+            panel.luckyLevels = [3];
+            label = Child(go, "ref_TotalCoins").AddComponent<Text>();
+            panel.ref_TotalCoins = label;
+        });
+        // The win panel hands over its bonuses as it brings the screen up.
+        panel.raceBonus = bonus;
+        panel.GameObject.SetActive(true);
+        Frames(3);
+
         Assert.Equal(coins, PlayerPrefs.GetInt("TotalCoins", 500));
+        Assert.Equal(cleared ? coins - 500 : 0, panel.creditedCoins);
+        Assert.Equal(cleared ? coins.ToString() : "", label.Value);
     }
 
     [Fact]
@@ -119,8 +168,9 @@ public class GameStatePanelTests : HudTestBase
         panel.bonusClick();
         int second = PlayerPrefs.GetInt("TotalCoins", -1) - before - first;
 
-        Assert.Contains(first, new[] { 10, 30, 100 });
-        Assert.Contains(second, new[] { 10, 30, 100 });
+        Assert.Contains(first, GameData.Levels.LuckyAwards);
+        Assert.Contains(second, GameData.Levels.LuckyAwards);
+        Assert.Equal(PlayerPrefs.GetInt("TotalCoins", -1).ToString(), _coins.Value);
         Assert.True(_congrats.ActiveSelf);
         Assert.Equal("You have been awarded with " + second + " $", _message.Value);
         Assert.Contains("HELLO " + panel.luckyNo, Log.Lines);
