@@ -152,6 +152,9 @@ public static class MenuArt
         return p;
     });
 
+    /// <summary>A plain white square, tinted to draw lines and boxes.</summary>
+    public static Texture2D White => Once("menu-white", () => new HudPainter(4, 4).RoundRect(0, 0, 4, 4, 0, Color.White));
+
     /// <summary>A page dot under a pager: bright and wide for the page on show.</summary>
     public static Sprite PageDot(bool current) => new(Once(current ? "menu-dot-on" : "menu-dot-off", () =>
     {

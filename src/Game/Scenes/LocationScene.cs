@@ -12,7 +12,8 @@ public static class LocationScene
     public static void Build(Scene scene)
     {
         ClassicScenes.Prepare(ownMusic: true);
-        MenuBackdrop.Build(RaceSceneData.Load(), 1);
-        LocationsLayout.Build(Kit.Canvas("LocationSelectionUI", 0));
+        var race = RaceSceneData.Load();
+        MenuBackdrop.Build(race, 1);
+        LocationsLayout.Build(Kit.Canvas("LocationSelectionUI", 0), race);
     }
 }

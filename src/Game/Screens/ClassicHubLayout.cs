@@ -44,10 +44,10 @@ public static class ClassicHubLayout
         Kit.Label(words, "game_title", Get("classic.title"), TextStyle.Display, align: TextAnchor.MiddleLeft);
         Kit.Label(words, "tagline", Get("classic.tagline"), TextStyle.Body, Theme.Text, TextAnchor.MiddleLeft);
 
-        var buttons = Kit.Place(main.GameObject, "Main_Menu_Buttons", ScreenAnchor.Left, new Vector2(380f, 520f), Theme.Margin, new Vector2(0f, 50f));
-        var column = Kit.Column(buttons, "buttons_column", Theme.Gap);
+        var buttons = Kit.Place(main.GameObject, "Main_Menu_Buttons", ScreenAnchor.Left, new Vector2(380f, 600f), Theme.Margin, new Vector2(0f, 70f));
+        var column = Kit.Column(buttons, "buttons_column", 10f);
         var anims = new List<MenuTween>();
-        Button Slide(string name, string caption, ButtonFace face, Action onClick, float height = Theme.ButtonHeight, int font = 26)
+        Button Slide(string name, string caption, ButtonFace face, Action onClick, float height = 56f, int font = 24)
         {
             // The slot keeps the button's place in the column; the button itself is free to slide.
             var slot = Kit.Spacer(column, height, name + "_slot");
@@ -64,6 +64,8 @@ public static class ClassicHubLayout
         var play = Slide("Play", Get("classic.play"), ButtonFace.Primary, hub.Play, Theme.BigButtonHeight, 32);
         Slide("settingPressed", Get("classic.settings"), ButtonFace.Secondary, hub.settingPressed);
         Slide("infoPressed", Get("classic.info"), ButtonFace.Secondary, hub.infoPressed);
+        Slide("leaderBoardPressed", Get("hub.leaderboard"), ButtonFace.Secondary, hub.leaderBoardPressed);
+        Slide("achievementsPressed", Get("hub.achievements"), ButtonFace.Secondary, hub.achievementsPressed);
         if (links.RatePage.Length > 0) Slide("ratePressed", Get("classic.rate"), ButtonFace.Secondary, hub.ratePressed);
         if (links.DeveloperPage.Length > 0) Slide("moreGamesPressed", Get("classic.more_games"), ButtonFace.Secondary, hub.moreGamesPressed);
         Slide("ButtonPressed_ExitMenu", Get("classic.quit"), ButtonFace.Danger, hub.ButtonPressed_ExitMenu);
@@ -142,7 +144,8 @@ public static class ClassicHubLayout
         var ok = Kit.Button(card, nameof(Welcome_Handling.Tab_TO_Con), Get("classic.welcome_ok"), ButtonFace.Primary, null);
         screen.onBack = () => welcome.MyClick(ok.GameObject);
         screen.firstFocus = ok;
-        screen.GameObject.SetActive(false);
+        // Up from the start, so a dialog that comes up as the hub starts (the rider's name) stays over it;
+        // the note's own start takes it down again once it has been dismissed.
         welcome.Welcome_Note = screen.GameObject;
         welcome.Tab_TO_Con = ok.GameObject;
         return welcome;

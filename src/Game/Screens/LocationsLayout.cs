@@ -1,6 +1,7 @@
 using System.Globalization;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
@@ -15,7 +16,7 @@ namespace ThrottleBrawl.Screens;
 /// <summary>The four locations side by side, a lock with its price over those not yet bought, and the traffic choice.</summary>
 public static class LocationsLayout
 {
-    public static LocationSelectionUI Build(GameObject parent)
+    public static LocationSelectionUI Build(GameObject parent, RaceSceneData race)
     {
         var screen = Kit.Screen(parent, "locations");
         var ui = screen.GameObject.AddComponent<LocationSelectionUI>();
@@ -34,7 +35,7 @@ public static class LocationsLayout
         fade.duration = 0.5f;
         var row = Kit.Row(tiles, "location_row", 400f, 20f);
         var items = new ItemClick?[LocationSelectionUI.Locations];
-        for (int n = 1; n <= LocationSelectionUI.Locations; n++) items[n - 1] = Tile(row, ui, n);
+        for (int n = 1; n <= LocationSelectionUI.Locations; n++) items[n - 1] = Tile(row, ui, n, race.Look(n).Name);
         ui.locationsArray = items;
 
         var footer = MenuParts.Footer(screen.GameObject);
@@ -56,7 +57,8 @@ public static class LocationsLayout
         return ui;
     }
 
-    private static ItemClick Tile(GameObject row, LocationSelectionUI ui, int n)
+    // A location is named as the race names it.
+    private static ItemClick Tile(GameObject row, LocationSelectionUI ui, int n, string place)
     {
         string number = n.ToString(CultureInfo.InvariantCulture);
         ItemClick? item = null;
@@ -67,7 +69,8 @@ public static class LocationsLayout
         var inside = Kit.Fill(tile.GameObject, "tile_content", 16f);
         var column = Kit.Column(inside, "tile_column", 10f);
         Kit.Picture(column, "badge", MenuArt.MissionBadge(n), new Vector2(248f, 140f));
-        Kit.Label(column, "location_name", Get("locations.name_" + number), TextStyle.Heading, Theme.TextGold, wrap: true);
+        string name = place.Length > 0 ? char.ToUpperInvariant(place[0]) + place[1..] : place;
+        Kit.Label(column, "location_name", name, TextStyle.Value, Theme.TextGold, wrap: true);
         int price = LocationSelectionUI.PriceOf(n);
         Kit.Label(column, "location_price", price > 0 ? Format("locations.price", price) : Get("locations.open"), TextStyle.Body, Theme.TextMuted);
 

@@ -2,7 +2,6 @@ using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Gui;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Rendering;
-using ThrottleBrawl.Scenes;
 
 namespace ThrottleBrawl.Ui;
 
@@ -18,7 +17,6 @@ public class ImmediateMenu : Behaviour
     private static ImmediateMenu? _current;
     private static readonly Dictionary<(ButtonFace, int, bool), GUIStyle> Styles = new();
     private static readonly Dictionary<(TextStyle, TextAnchor, uint), GUIStyle> LabelStyles = new();
-    private static Texture2D? _white;
 
     private readonly List<Rect> _drawn = new();
     private readonly List<Rect> _last = new();
@@ -44,7 +42,14 @@ public class ImmediateMenu : Behaviour
     /// <summary>The buttons of the last complete pass, in drawing order.</summary>
     public IReadOnlyList<Rect> Buttons => _last;
 
-    public static void ResetStatics() => _current = null;
+    public static void ResetStatics()
+    {
+        _current = null;
+        Styles.Clear();
+        LabelStyles.Clear();
+        PlainStyles.Clear();
+        TallStyles.Clear();
+    }
 
     /// <summary>The scene's immediate menu, made now if there is none.</summary>
     public static ImmediateMenu Ensure()
@@ -264,7 +269,7 @@ public class ImmediateMenu : Behaviour
         return s;
     }
 
-    private static Texture2D White() => _white ??= new HudPainter(4, 4).RoundRect(0, 0, 4, 4, 0, Color.White).ToTexture("menu-white");
+    private static Texture2D White() => Content.MenuArt.White;
 
     private static uint Pack(Color c) =>
         (uint)(Math.Clamp(c.R, 0f, 1f) * 255f) << 24 | (uint)(Math.Clamp(c.G, 0f, 1f) * 255f) << 16
