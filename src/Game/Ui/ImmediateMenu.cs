@@ -39,9 +39,6 @@ public class ImmediateMenu : Behaviour
     /// <summary>The button Enter would press, as it was drawn in the last pass.</summary>
     public Rect? Focused => _focus;
 
-    /// <summary>The buttons of the last complete pass, in drawing order.</summary>
-    public IReadOnlyList<Rect> Buttons => _last;
-
     public static void ResetStatics()
     {
         _current = null;

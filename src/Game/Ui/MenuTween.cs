@@ -23,11 +23,6 @@ public class MenuTween : Behaviour
 
     private TweenHandle? _running;
 
-    /// <summary>Whether the last play went forwards; false before any play.</summary>
-    public bool PlayedForward { get; private set; }
-
-    public bool IsPlaying => _running is { IsActive: true };
-
     /// <summary>Puts the widget at its start without playing.</summary>
     public void ResetToStart() => Apply(0f);
 
@@ -38,7 +33,6 @@ public class MenuTween : Behaviour
     private void Play(bool forward)
     {
         Enabled = true;
-        PlayedForward = forward;
         _running?.Cancel();
         _running = null;
         float end = forward ? 1f : 0f;
@@ -47,10 +41,8 @@ public class MenuTween : Behaviour
         _running = Tween.Value(start, end, duration * MathF.Abs(end - start), Apply).SetEase(ease).SetDelay(forward ? delay : 0f);
     }
 
+    // 0 at the start, 1 at the end.
     private float _progress;
-
-    /// <summary>0 at the start, 1 at the end.</summary>
-    public float Progress => _progress;
 
     private void Apply(float t)
     {
