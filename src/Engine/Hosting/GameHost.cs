@@ -24,6 +24,9 @@ public sealed class GameHost
     private Vector2 _touchDownAt;
     private double _elapsed;
     private string _benchScene = "";
+    // When each scene first reached the screen, in milliseconds since the process started (benchmark runs).
+    private readonly List<string> _sceneTimes = new();
+    private string _lastDrawnScene = "";
 
     public GameHost(IBackend backend, HostOptions options)
     {
@@ -67,6 +70,7 @@ public sealed class GameHost
             BenchmarkReport = _stats.Report($"{(_options.Headless ? "headless" : "window")} scene={_benchScene}", _options.Headless ? null : fps);
             Console.WriteLine(BenchmarkReport);
             Console.WriteLine(StartupClock.Report());
+            if (_sceneTimes.Count > 0) Console.WriteLine("scene_ms " + string.Join(' ', _sceneTimes));
             Console.WriteLine(StartupClock.MemoryReport());
             if (_backend.ResourceReport is { } resources) Console.WriteLine(resources);
         }
@@ -88,6 +92,12 @@ public sealed class GameHost
         if (FramesRun == 0) StartupClock.Mark("first_update");
 
         _backend.Render(World.Current, Frame2D.Current);
+        if (_options.Benchmark && _sceneTimes.Count < 8 && SceneManager.ActiveScene.Name != _lastDrawnScene)
+        {
+            _lastDrawnScene = SceneManager.ActiveScene.Name;
+            double ms = StartupClock.SinceProcessStart;
+            _sceneTimes.Add(FormattableString.Invariant($"{_lastDrawnScene}={ms:0}"));
+        }
         if (measure && !_options.Headless) _stats.End();
 
         // The window has shown (or headless has finished) its first frame: start-up ends here.
