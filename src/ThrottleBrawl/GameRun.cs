@@ -133,6 +133,9 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         };
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
+        // The window keeps drawing (the loading screen first of all) while a scene is prepared;
+        // headless frames must not depend on a worker's timing.
+        SceneManager.PrepareInBackground = !cli.Headless;
     }
 
     private Menus.MenuFrontEnd FrontEnd()

@@ -41,4 +41,15 @@ public sealed class AppWindowTests : IDisposable
         int gold = png.Count(new Rect(0, 100, 1280, 200), c => c.R > 200 && c.G > 150 && c.B < 110);
         Assert.True(gold > 2000, $"title pixels: {gold}");
     }
+
+    [Fact]
+    public void The_window_prepares_the_next_scene_on_a_worker_and_a_headless_run_at_once()
+    {
+        // A preparation run on the main thread would hold the loading screen's first frame back.
+        Run("--frames", "2");
+        Assert.True(Engine.Core.SceneManager.PrepareInBackground);
+
+        Run("--headless", "--frames", "2");
+        Assert.False(Engine.Core.SceneManager.PrepareInBackground);
+    }
 }
