@@ -1,4 +1,5 @@
 using ThrottleBrawl.Content;
+using ThrottleBrawl.Garage;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.World;
@@ -45,6 +46,10 @@ public static class GameMessages
     public const string play_gear_up = nameof(play_audio.play_gear_up);
     public const string bikeerResponse = nameof(SoundController.bikeerResponse);
 
+    // ---------------------------------------------------------------- menus
+
+    public const string StoreClicked = nameof(StoreUIController.StoreClicked);
+
     // ---------------------------------------------------------------- to the object tagged "ad_manager"
 
     [NoReceiver("the ads component has no operation of this name; the race sends it when its HUD starts")]
@@ -66,8 +71,5 @@ public static class GameMessages
     [NoReceiver(AdsLater)] public const string OnSettingsScreen = "OnSettingsScreen";
     [NoReceiver(AdsLater)] public const string OnExitScreen = "OnExitScreen";
     [NoReceiver(AdsLater)] public const string OnLoading = "OnLoading";
-    [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
-
-    private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
     private const string AdsLater = "answered by the ads component once it is in the game; until then the call does nothing";
 }

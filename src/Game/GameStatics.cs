@@ -25,5 +25,6 @@ public static class GameStatics
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Garage.RewardedVideos.ResetStatics();
     }
 }

@@ -82,6 +82,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
         PlayerPrefs.Use(store);
+        if (cli.Now is { } now) Clock.StartAt(now);
         Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
         Menus.MenuSettings.Current = new Menus.MenuSettings

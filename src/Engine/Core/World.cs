@@ -55,6 +55,7 @@ public sealed partial class World
     {
         _current = new World();
         Time.Reset();
+        Platform.Clock.UseRealTime();
         SystemsReset?.Invoke();
         return _current;
     }

@@ -1,3 +1,4 @@
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Saves;
 
@@ -13,15 +14,15 @@ public class StoreManager : Behaviour
     /// <summary>Set once the run's instance exists.</summary>
     public static bool isCreated;
 
-    // Entry k of a price list buys entry k of the matching count list.
-    public List<int> mediPackCoinPrice = [200, 500, 800];
-    public List<int> mediPackItemCount = [1, 3, 5];
-    public List<int> missilePackCoinPrice = [200, 500, 1000];
-    public List<int> missilePackItemCount = [1, 3, 8];
-    public List<int> airStrikePackCoinPrice = [100, 500, 1000];
-    public List<int> airStrikePackItemCount = [1, 3, 5];
-    public List<int> armourPackCoinPrice = [200, 400, 600, 1000];
-    public List<int> armourPackItemCount = [120, 140, 160, 200];
+    // Entry k of a price list buys entry k of the matching count list; the catalogue comes from store.json.
+    public List<int> mediPackCoinPrice = StoreData.Prices(StoreData.Current.MediPacks);
+    public List<int> mediPackItemCount = StoreData.Counts(StoreData.Current.MediPacks);
+    public List<int> missilePackCoinPrice = StoreData.Prices(StoreData.Current.MissilePacks);
+    public List<int> missilePackItemCount = StoreData.Counts(StoreData.Current.MissilePacks);
+    public List<int> airStrikePackCoinPrice = StoreData.Prices(StoreData.Current.AirStrikePacks);
+    public List<int> airStrikePackItemCount = StoreData.Counts(StoreData.Current.AirStrikePacks);
+    public List<int> armourPackCoinPrice = StoreData.Prices(StoreData.Current.Armours);
+    public List<int> armourPackItemCount = StoreData.Counts(StoreData.Current.Armours);
 
     public static void ResetStatics() => isCreated = false;
 
