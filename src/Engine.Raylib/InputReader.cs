@@ -6,7 +6,9 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// <summary>
 /// Reads keyboard, mouse, touchscreen and the first gamepad into the engine's input state.
 /// Pointer positions are virtual (the inverse of the drawing map); the mouse is pointer 0 and
-/// touches are TouchIdBase + their device id.
+/// touches are TouchIdBase + their device id. Key presses come from the window's key queue, so
+/// a key tapped between two frames still counts; mouse buttons and gamepad buttons are read as
+/// held or not when the frame begins (the library keeps no queue of them).
 /// </summary>
 internal static class InputReader
 {
@@ -14,6 +16,7 @@ internal static class InputReader
     public const float StickDeadzone = 0.15f;
 
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, KeyCode> Codes = BuildCodes();
 
     private static readonly (GamepadButton Button, KeyCode Code)[] Buttons =
     [
@@ -27,13 +30,14 @@ internal static class InputReader
 
     public static void Poll(InputState state, ViewportMapping map)
     {
-        state.KeysDown.Clear();
-        state.Pointers.Clear();
-        state.Acceleration = Vector3.Zero;
+        state.Clear();
 
         foreach (var (key, code) in Keys)
             if (Raylib_cs.Raylib.IsKeyDown(key)) state.KeysDown.Add(code);
         if (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.KpEnter)) state.KeysDown.Add(KeyCode.Enter);
+        // Every press since the last frame, in order, including those already let go again.
+        for (int key = Raylib_cs.Raylib.GetKeyPressed(); key != 0; key = Raylib_cs.Raylib.GetKeyPressed())
+            if (Codes.TryGetValue(key, out var code)) state.KeyPresses.Add(code);
 
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         state.MousePosition = map.ToVirtual(mouse);
@@ -66,6 +70,14 @@ internal static class InputReader
         float a = MathF.Abs(x);
         if (a <= StickDeadzone || float.IsNaN(x)) return 0f;
         return MathF.Sign(x) * MathF.Min(1f, (a - StickDeadzone) / (1f - StickDeadzone));
+    }
+
+    private static Dictionary<int, KeyCode> BuildCodes()
+    {
+        var codes = new Dictionary<int, KeyCode>();
+        foreach (var (key, code) in BuildKeys()) codes[(int)key] = code;
+        codes[(int)KeyboardKey.KpEnter] = KeyCode.Enter;
+        return codes;
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()

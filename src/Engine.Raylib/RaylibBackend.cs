@@ -122,11 +122,15 @@ public sealed class RaylibBackend : IBackend
     public void PollInput(InputState state)
     {
         CheckThread();
-        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
         UpdateSize();
         InputReader.Poll(state, _map);
+        // Taken from the frame's presses: the key queue is read once, by the poll.
+        bool alt = state.KeysDown.Contains(KeyCode.LeftAlt) || state.KeysDown.Contains(KeyCode.RightAlt);
+        if (state.KeyPresses.Contains(KeyCode.F11) || (alt && state.KeyPresses.Contains(KeyCode.Enter)))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            UpdateSize();
+        }
     }
 
     public void Render(World world, DrawList2D overlay)

@@ -57,19 +57,18 @@ public static class GameMessages
     [NoReceiver("the score service is not reached by message; the race sends the score when it is won")]
     public const string submit_scores = "submit_scores";
 
-    // Placements and banners of the ads component, sent by name until the race calls it directly.
-    [NoReceiver(AdsLater)] public const string OnGameComplete = "OnGameComplete";
-    [NoReceiver(AdsLater)] public const string OnGameFail = "OnGameFail";
-    [NoReceiver(AdsLater)] public const string OnGamePause = "OnGamePause";
-    [NoReceiver(AdsLater)] public const string OnHomeButton = "OnHomeButton";
-    [NoReceiver(AdsLater)] public const string OnReplayButton = "OnReplayButton";
-    [NoReceiver(AdsLater)] public const string ShowMenuBanner = "ShowMenuBanner";
-    [NoReceiver(AdsLater)] public const string HideMenuBanner = "HideMenuBanner";
-    [NoReceiver(AdsLater)] public const string ShowRectBanner = "ShowRectBanner";
-    [NoReceiver(AdsLater)] public const string HideRectBanner = "HideRectBanner";
-    [NoReceiver(AdsLater)] public const string SetCanvas = "SetCanvas";
-    [NoReceiver(AdsLater)] public const string OnSettingsScreen = "OnSettingsScreen";
-    [NoReceiver(AdsLater)] public const string OnExitScreen = "OnExitScreen";
-    [NoReceiver(AdsLater)] public const string OnLoading = "OnLoading";
-    private const string AdsLater = "answered by the ads component once it is in the game; until then the call does nothing";
+    // Placements and banners of the ads component; while no ads object is in the game the call does nothing.
+    public const string OnGameComplete = nameof(Ads.AdsManager.OnGameComplete);
+    public const string OnGameFail = nameof(Ads.AdsManager.OnGameFail);
+    public const string OnGamePause = nameof(Ads.AdsManager.OnGamePause);
+    public const string OnHomeButton = nameof(Ads.AdsManager.OnHomeButton);
+    public const string OnReplayButton = nameof(Ads.AdsManager.OnReplayButton);
+    public const string ShowMenuBanner = nameof(Ads.AdsManager.ShowMenuBanner);
+    public const string HideMenuBanner = nameof(Ads.AdsManager.HideMenuBanner);
+    public const string ShowRectBanner = nameof(Ads.AdsManager.ShowRectBanner);
+    public const string HideRectBanner = nameof(Ads.AdsManager.HideRectBanner);
+    public const string SetCanvas = nameof(Ads.AdsManager.SetCanvas);
+    public const string OnSettingsScreen = nameof(Ads.AdsManager.OnSettingsScreen);
+    public const string OnExitScreen = nameof(Ads.AdsManager.OnExitScreen);
+    public const string OnLoading = nameof(Ads.AdsManager.OnLoading);
 }

@@ -19,12 +19,13 @@ public static class GameStatics
         Race.InGameGUI.ResetStatics();
         Race.ScoreManager.ResetStatics();
         Race.Tab_TO_Continue.ResetStatics();
-        Race.PanelKeyboardNav.ResetStatics();
         Ui.Navigator.ResetStatics();
         Career.LevelManager.ResetStatics();
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
         Garage.RewardedVideos.ResetStatics();
+        Ads.AdsManager.ResetStatics();
+        Ads.AdsSettings.ResetStatics();
     }
 }

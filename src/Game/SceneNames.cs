@@ -14,5 +14,6 @@ public static class SceneNames
     /// <summary>The hub's store and upgrades scenes.</summary>
     public const string Store = "Store";
     public const string WeaponsUpgrade = "WeaponsUpgrade";
-
+    /// <summary>The ads debug screen (--scene AdsTest).</summary>
+    public const string AdsTest = "AdsTest";
 }

@@ -77,6 +77,15 @@ public sealed class AppSettings
         return fallback;
     }
 
+    public float GetFloat(string key, float fallback, float min = float.MinValue, float max = float.MaxValue)
+    {
+        var v = _config[key];
+        if (v is null) return fallback;
+        if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f >= min && f <= max) return f;
+        Log.Warning($"setting {key}='{v}' is not a number in {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
+
     public bool GetBool(string key, bool fallback)
     {
         if (!Value(key, out var v))

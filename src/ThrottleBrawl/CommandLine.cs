@@ -14,6 +14,7 @@ public sealed class CommandLine
     public int? Mode { get; private set; }
     public int? Stage { get; private set; }
     public bool Headless { get; private set; }
+    public bool Realtime { get; private set; }
     public int? Frames { get; private set; }
     public float FixedDt { get; private set; } = 1f / 60f;
     public int Seed { get; private set; } = 1;
@@ -41,6 +42,7 @@ public sealed class CommandLine
           --scene NAME            start in that scene instead of scene 0
           --level N --mission M --bike B --mode 1|2 --stage S   preset the selection
           --headless              run without a window
+          --realtime              headless: pace frames to the wall clock at the frame time
           --frames N              stop after N frames
           --fixed-dt S            frame time in seconds (headless), default 1/60
           --seed N                random seed
@@ -87,6 +89,7 @@ public sealed class CommandLine
                 case "--mode": c.Mode = Int(1, 2); break;
                 case "--stage": c.Stage = Int(1, 4); break;
                 case "--headless": c.Headless = true; break;
+                case "--realtime": c.Realtime = true; break;
                 case "--frames": c.Frames = Int(1, int.MaxValue); break;
                 case "--fixed-dt":
                 {
@@ -131,6 +134,7 @@ public sealed class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (c.Realtime && !c.Headless) throw new UsageException("option --realtime is for the headless host (the window already runs in real time)");
         return c;
     }
 }

@@ -26,7 +26,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             return 2;
         }
 
-        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt) : CreateWindow(window);
+        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow(window);
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -81,6 +81,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Engine.Input.Input.Reset();
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
+        Ads.AdsSettings.Current = AdsConfig.Read(settings, cli.Seed);
         PlayerPrefs.Use(store);
         if (cli.Now is { } now) Clock.StartAt(now);
         Application.ProductName = productName;

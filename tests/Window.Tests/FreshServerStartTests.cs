@@ -81,7 +81,7 @@ public sealed class FreshServerStartTests : IDisposable
         {
             for (int n = 150; n < 250; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                if (XvfbDisplay.InUse(n)) continue;
                 var psi = new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1280x800x24", "-nolisten", "tcp"])
                 {
                     RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,

@@ -50,7 +50,7 @@ public sealed partial class XvfbDisplay : IDisposable
     /// A display is taken while its lock names a live process. A lock left by a server that was
     /// killed is stale: it and the old socket are cleared so the number can be used again.
     /// </summary>
-    private static bool InUse(int n)
+    internal static bool InUse(int n)
     {
         string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
         if (!File.Exists(lockFile)) return File.Exists(socket);
@@ -144,6 +144,35 @@ public sealed partial class XvfbDisplay : IDisposable
         }
         finally { _ = XDestroyImage(image); }
     }
+
+    /// <summary>
+    /// Presses and releases a key (an X keysym) through the XTest extension, both sent before
+    /// this returns: the window gets them inside one of its frames, as a quick tap would arrive.
+    /// </summary>
+    public void TapKey(ulong keysym)
+    {
+        uint code = XKeysymToKeycode(_connection, keysym);
+        if (code == 0) throw new InvalidOperationException($"no key code for keysym {keysym:x}");
+        if (XTestFakeKeyEvent(_connection, code, 1, 0) == 0 || XTestFakeKeyEvent(_connection, code, 0, 0) == 0)
+            throw new InvalidOperationException("the X server did not take the key events");
+        _ = XSync(_connection, 0);
+    }
+
+    /// <summary>Puts the pointer at a point of the screen (the window's keys follow the pointer without a window manager).</summary>
+    public void MovePointer(int x, int y)
+    {
+        if (XTestFakeMotionEvent(_connection, -1, x, y, 0) == 0) throw new InvalidOperationException("the X server did not take the pointer motion");
+        _ = XSync(_connection, 0);
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial uint XKeysymToKeycode(nint display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(nint display, int discard);

@@ -34,6 +34,8 @@ public sealed partial class World
     internal readonly Timers Timers = new();
     internal readonly RoutineRunner Routines = new();
     internal readonly List<IFrameSystem> Systems = new();
+    internal readonly Net.NetSystem Downloads = new();
+    internal readonly Sdk.SdkPump SdkPump = new();
 
     public PhysicsWorld Physics { get; } = new();
     /// <summary>Every mesh renderer, for the backend's draw pass.</summary>
@@ -45,6 +47,8 @@ public sealed partial class World
 
     private World()
     {
+        Systems.Add(Downloads);
+        Systems.Add(SdkPump);
         Systems.Add(new Animation.AnimationSystem());
         Systems.AddRange([new Ui.UiSystem(), new Ui.TweenSystem(), new Gui.GuiSystem()]);
         Systems.Add(Audio.AudioEngine.Mixer);
@@ -56,6 +60,7 @@ public sealed partial class World
         _current = new World();
         Time.Reset();
         Platform.Clock.UseRealTime();
+        Platform.Application.Reset();
         SystemsReset?.Invoke();
         return _current;
     }

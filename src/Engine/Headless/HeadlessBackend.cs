@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Hosting;
@@ -6,23 +7,47 @@ using ThrottleBrawl.Engine.Rendering;
 
 namespace ThrottleBrawl.Engine.Headless;
 
-/// <summary>No window, no sound: a fixed frame time. Input comes only from scripts and the autopilot.</summary>
-public sealed class HeadlessBackend(float fixedDelta = 1f / 60f) : IBackend
+/// <summary>
+/// No window, no sound: a fixed frame time. Input comes only from scripts and the autopilot.
+/// With <paramref name="realtime"/> each frame starts no earlier than its due time on the wall
+/// clock (frame n at n × the frame time), as a window would pace it, so downloads and other real
+/// waits line up with game time; a frame that runs late does not make the next ones hurry.
+/// </summary>
+public sealed class HeadlessBackend(float fixedDelta = 1f / 60f, bool realtime = false) : IBackend
 {
+    private readonly Stopwatch _wall = new();
+    private double _nextDue;
+
     public bool ShouldClose => false;
     public float FixedDelta { get; } = fixedDelta;
+    public bool Realtime { get; } = realtime;
     public IAudioOutput? AudioOutput => null;
     /// <summary>Draw commands of the last frame, for tests that look at what would be on screen.</summary>
     public int LastOverlayCount { get; private set; }
 
-    public float NextFrameDelta() => FixedDelta;
-
-    public void PollInput(InputState state)
+    public float NextFrameDelta()
     {
-        state.KeysDown.Clear();
-        state.Pointers.Clear();
-        state.Acceleration = Vector3.Zero;
+        if (Realtime) Pace();
+        return FixedDelta;
     }
+
+    private void Pace()
+    {
+        if (!_wall.IsRunning) { _wall.Start(); _nextDue = FixedDelta; return; }
+        double now = _wall.Elapsed.TotalSeconds;
+        if (now > _nextDue + FixedDelta)
+        {
+            // Fell behind (a long frame): start the schedule again from now.
+            _nextDue = now + FixedDelta;
+            return;
+        }
+        double wait = _nextDue - now;
+        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+        while (_wall.Elapsed.TotalSeconds < _nextDue) Thread.SpinWait(64);
+        _nextDue += FixedDelta;
+    }
+
+    public void PollInput(InputState state) => state.Clear();
 
     public void Render(World world, DrawList2D overlay) => LastOverlayCount = overlay.Count;
 

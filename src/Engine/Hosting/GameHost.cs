@@ -20,6 +20,8 @@ public sealed class GameHost
     private readonly FrameStats _stats = new();
     private int _nextEvent;
     private bool _releaseClick;
+    private bool _touchDownFresh;
+    private Vector2 _touchDownAt;
     private double _elapsed;
     private string _benchScene = "";
 
@@ -99,7 +101,11 @@ public sealed class GameHost
     private void Merge()
     {
         foreach (var k in _scripted.KeysDown) _device.KeysDown.Add(k);
+        _device.KeyPresses.AddRange(_scripted.KeyPresses);
+        _scripted.KeyPresses.Clear();
         foreach (var (id, p) in _scripted.Pointers) _device.Pointers[id] = p;
+        _device.PointerTaps.AddRange(_scripted.PointerTaps);
+        _scripted.PointerTaps.Clear();
         if (_scripted.Acceleration != Vector3.Zero) _device.Acceleration = _scripted.Acceleration;
         if (_scripted.Pointers.TryGetValue(0, out var mouse)) _device.MousePosition = mouse;
         foreach (var inject in _injectors) inject(_device);
@@ -109,6 +115,7 @@ public sealed class GameHost
     private bool ApplyScript()
     {
         if (_releaseClick) { _scripted.Pointers.Remove(0); _releaseClick = false; }
+        _touchDownFresh = false;
         var script = _options.Script;
         if (script is null) return false;
         bool quit = false;
@@ -131,10 +138,22 @@ public sealed class GameHost
                         Log.Error($"script line {e.Line}: no active widget named \"{e.Target}\" to click");
                     }
                     break;
-                case ScriptAction.KeyDown: _scripted.KeysDown.Add(e.Key); break;
+                // Every down is a press, so a down and an up due in the same frame still press the key once.
+                case ScriptAction.KeyDown:
+                    _scripted.KeysDown.Add(e.Key);
+                    _scripted.KeyPresses.Add(e.Key);
+                    break;
                 case ScriptAction.KeyUp: _scripted.KeysDown.Remove(e.Key); break;
-                case ScriptAction.TouchDown: _scripted.Pointers[0] = e.Point; break;
-                case ScriptAction.TouchUp: _scripted.Pointers.Remove(0); break;
+                case ScriptAction.TouchDown:
+                    _scripted.Pointers[0] = e.Point;
+                    _touchDownAt = e.Point;
+                    _touchDownFresh = true;
+                    break;
+                case ScriptAction.TouchUp:
+                    // Down and up in the same frame: a tap.
+                    if (_touchDownFresh && _scripted.Pointers.Remove(0)) _scripted.PointerTaps.Add(new PointerTap(0, _touchDownAt));
+                    else _scripted.Pointers.Remove(0);
+                    break;
                 case ScriptAction.Tilt: _scripted.Acceleration = new Vector3(e.Value, 0f, 0f); break;
                 case ScriptAction.Screenshot: TakeScreenshot(e.Target); break;
                 case ScriptAction.Dump: ScreenDump.Write(e.Target); break;

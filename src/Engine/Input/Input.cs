@@ -2,7 +2,10 @@ namespace ThrottleBrawl.Engine.Input;
 
 /// <summary>
 /// Keys, touches and the accelerometer for the current frame. The host feeds one InputState per
-/// frame; presses and releases are the differences from the previous frame.
+/// frame. A key is pressed in the frame it went down (also when it came up again before the
+/// frame began: such a tap is held for that one frame and let go in the next), held while it is
+/// down, and released in the frame it came up. Pointers follow the same rule: a quick click
+/// begins in one frame and ends in the next.
 /// </summary>
 public static class Input
 {
@@ -37,10 +40,13 @@ public static class Input
     public static void BeginFrame(InputState s)
     {
         Pressed.Clear(); Released.Clear();
-        foreach (var k in s.KeysDown) if (!Held.Contains(k)) Pressed.Add(k);
+        // Last frame's taps are among the held keys, so they are let go here.
         foreach (var k in Held) if (!s.KeysDown.Contains(k)) Released.Add(k);
+        foreach (var k in s.KeysDown) if (!Held.Contains(k)) Pressed.Add(k);
+        foreach (var k in s.KeyPresses) Pressed.Add(k);
         Held.Clear();
         foreach (var k in s.KeysDown) Held.Add(k); // UnionWith would box the enumerator every frame
+        foreach (var k in s.KeyPresses) Held.Add(k);
 
         Touches.Clear();
         foreach (var (id, pos) in s.Pointers)
@@ -53,6 +59,14 @@ public static class Input
             if (!s.Pointers.ContainsKey(id)) Touches.Add(new Touch(id, pos, TouchPhase.Ended));
         PrevPointers.Clear();
         foreach (var kv in s.Pointers) PrevPointers[kv.Key] = kv.Value;
+        // A tap begins now and ends next frame, as if it had been held across one frame boundary.
+        // One whose pointer is held now, or was held until just now, is already told by those phases.
+        foreach (var tap in s.PointerTaps)
+        {
+            if (TryGetPointer(tap.Id, out _)) continue;
+            Touches.Add(new Touch(tap.Id, tap.Position, TouchPhase.Began));
+            PrevPointers[tap.Id] = tap.Position;
+        }
 
         Acceleration = s.Acceleration;
         MousePosition = s.MousePosition;

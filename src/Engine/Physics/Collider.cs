@@ -8,6 +8,9 @@ public abstract class Collider : Component
     private bool _enabled = true;
     internal int PhysicsIndex = -1;
     internal int RayLayer;
+    // Where a collider of a continuous body was at the end of the last step, for the next sweep.
+    internal Bounds SweepFrom;
+    internal bool HasSweepFrom;
 
     public bool Enabled
     {

@@ -13,15 +13,23 @@ public sealed class Collision
     public Collider Collider { get; internal set; } = null!;
     public Rigidbody? Rigidbody { get; internal set; }
     public Vector3 RelativeVelocity { get; internal set; }
-    /// <summary>A point inside both volumes (the middle of their overlap).</summary>
+    /// <summary>A point inside both volumes (the middle of their overlap, when they first touched).</summary>
     public Vector3 Point { get; internal set; }
 
-    internal Collision Set(Collider collider, Rigidbody? body, Vector3 relativeVelocity, Vector3 point)
+    /// <summary>
+    /// How far the receiving side's own body had gone past the point where the two first touched.
+    /// Zero for a contact found by overlap; set for one found along a continuous body's path,
+    /// where the two no longer overlap. Moving back by it puts the receiver where it touched.
+    /// </summary>
+    public Vector3 Overshoot { get; internal set; }
+
+    internal Collision Set(Collider collider, Rigidbody? body, Vector3 relativeVelocity, Vector3 point, Vector3 overshoot = default)
     {
         Collider = collider;
         Rigidbody = body;
         RelativeVelocity = relativeVelocity;
         Point = point;
+        Overshoot = overshoot;
         return this;
     }
 

@@ -6,7 +6,9 @@ namespace ThrottleBrawl.Engine.Physics;
 /// Moves bodies and reports overlaps: trigger enter/stay/exit and collision enter/exit, delivered to
 /// the behaviours of both colliders' objects (and of the body's object when the collider is a child).
 /// A pair is reported only when one side has a body; solid contacts also need one non-kinematic
-/// side. There is no contact response: the game moves things itself.
+/// side. There is no contact response: the game moves things itself. A body marked continuous
+/// also meets solid boxes that it passed through between two steps: its path since the last step
+/// is swept against where the other box is now.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -17,6 +19,9 @@ public sealed class PhysicsWorld
     // Reused per step so a steady frame allocates nothing.
     private Collider[] _live = new Collider[256];
     private Bounds[] _bounds = new Bounds[256];
+    // What the pair search looks at: the current box, or for a swept collider the box around its path.
+    private Bounds[] _broad = new Bounds[256];
+    private bool[] _swept = new bool[256];
     private Rigidbody?[] _liveBodies = new Rigidbody?[256];
     private int[] _order = new int[256];
     private float[] _keys = new float[256];
@@ -99,7 +104,7 @@ public sealed class PhysicsWorld
         {
             int size = _colliders.Count * 2;
             _live = new Collider[size]; _bounds = new Bounds[size]; _liveBodies = new Rigidbody?[size];
-            _order = new int[size]; _keys = new float[size];
+            _order = new int[size]; _keys = new float[size]; _broad = new Bounds[size]; _swept = new bool[size];
         }
         foreach (var c in _colliders)
         {
@@ -110,12 +115,21 @@ public sealed class PhysicsWorld
                 _byLayer[layer].Add(c);
                 c.RayLayer = layer;
             }
-            if (!c.IsLive) continue;
+            if (!c.IsLive)
+            {
+                // Switched back on somewhere else, it does not sweep from where it was.
+                c.HasSweepFrom = false;
+                continue;
+            }
             _live[n] = c;
             _bounds[n] = c.Bounds;
-            _liveBodies[n] = c.AttachedRigidbody;
+            var body = c.AttachedRigidbody;
+            _liveBodies[n] = body;
+            bool swept = c.HasSweepFrom && !c.IsTrigger && body is not null && body.ContinuousCollision;
+            _swept[n] = swept;
+            _broad[n] = swept ? Union(c.SweepFrom, _bounds[n]) : _bounds[n];
             _order[n] = n;
-            _keys[n] = _bounds[n].Min.Z;
+            _keys[n] = _broad[n].Min.Z;
             n++;
         }
     }
@@ -128,11 +142,11 @@ public sealed class PhysicsWorld
         for (int oi = 0; oi < n; oi++)
         {
             int i = _order[oi];
-            float maxZ = _bounds[i].Max.Z;
+            float maxZ = _broad[i].Max.Z;
             for (int oj = oi + 1; oj < n; oj++)
             {
                 int j = _order[oj];
-                if (_bounds[j].Min.Z > maxZ) break;
+                if (_broad[j].Min.Z > maxZ) break;
                 var ri = _liveBodies[i]; var rj = _liveBodies[j];
                 if (ri is null && rj is null) continue;
                 if (ri is not null && ReferenceEquals(ri, rj)) continue;
@@ -140,13 +154,20 @@ public sealed class PhysicsWorld
                 bool trigger = a.IsTrigger || b.IsTrigger;
                 if (!trigger && (ri is null || ri.IsKinematic) && (rj is null || rj.IsKinematic)) continue;
                 if ((_ignore[a.GameObject.Layer & 31] & (1u << (b.GameObject.Layer & 31))) != 0) continue;
-                if (!_bounds[i].Intersects(_bounds[j]) || !a.Overlaps(b)) continue;
+                Vector3 point, overA = default, overB = default;
+                if (_bounds[i].Intersects(_bounds[j]) && a.Overlaps(b))
+                    point = (Vector3.Max(_bounds[i].Min, _bounds[j].Min) + Vector3.Min(_bounds[i].Max, _bounds[j].Max)) * 0.5f;
+                // Apart now, but one of them went through the other since the last step: a new
+                // contact (one going on simply ends when the two are apart).
+                else if (!trigger && (_swept[i] || _swept[j]) && _broad[i].Intersects(_broad[j]) && !_pairs.Contains(Key(a, b))
+                         && SweptContact(i, j, out point, out overA, out overB)) { }
+                else continue;
                 long key = Key(a, b);
                 _nextPairs.Add(key);
                 if (!_pairs.Contains(key))
                 {
                     _pairColliders[key] = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
-                    Report(a, b, trigger, enter: true, _bounds[i], _bounds[j]);
+                    Report(a, b, trigger, enter: true, point, overA, overB);
                 }
                 else if (trigger) ReportStay(a, b);
             }
@@ -156,9 +177,72 @@ public sealed class PhysicsWorld
         foreach (var key in _ended)
         {
             if (_pairColliders.Remove(key, out var p) && !p.A.IsDestroyed && !p.B.IsDestroyed && p.A.IsAttached && p.B.IsAttached)
-                Report(p.A, p.B, p.A.IsTrigger || p.B.IsTrigger, enter: false, default, default);
+                Report(p.A, p.B, p.A.IsTrigger || p.B.IsTrigger, enter: false, default, default, default);
         }
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
+
+        // The next sweep starts where the callbacks left the continuous bodies.
+        for (int k = 0; k < n; k++)
+        {
+            var c = _live[k];
+            var body = _liveBodies[k];
+            if (body is null || !body.ContinuousCollision || c.IsTrigger) continue;
+            c.HasSweepFrom = c.IsLive;
+            if (c.HasSweepFrom) c.SweepFrom = c.Bounds;
+        }
+    }
+
+    private static Bounds Union(in Bounds a, in Bounds b) => new(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
+
+    /// <summary>
+    /// Whether a swept box, moving in a straight line from where it was at the last step to where
+    /// it is, met the other one on the way; the other is taken where it is now, or, when it is
+    /// swept too, moving along its own path. The overshoots tell each side how far it went on
+    /// after the moment they met.
+    /// </summary>
+    private bool SweptContact(int i, int j, out Vector3 point, out Vector3 overI, out Vector3 overJ)
+    {
+        point = overI = overJ = default;
+        var a = _live[i]; var b = _live[j];
+        var moveI = _swept[i] ? _bounds[i].Center - a.SweepFrom.Center : Vector3.Zero;
+        var moveJ = _swept[j] ? _bounds[j].Center - b.SweepFrom.Center : Vector3.Zero;
+        // Relative to j: i starts where it was and moves by the difference of the two paths.
+        var start = _swept[i] ? a.SweepFrom : _bounds[i];
+        var other = _swept[j] ? b.SweepFrom : _bounds[j];
+        var d = moveI - moveJ;
+        if (!FirstTouch(start, d, other, out float t)) return false;
+        var at = new Bounds(start.Min + d * t, start.Max + d * t);
+        point = (Vector3.Max(at.Min, other.Min) + Vector3.Min(at.Max, other.Max)) * 0.5f + moveJ * t;
+        overI = moveI * (1f - t);
+        overJ = moveJ * (1f - t);
+        return true;
+    }
+
+    /// <summary>The first fraction (0..1) of a straight move <paramref name="d"/> at which box <paramref name="a"/> touches box <paramref name="b"/>.</summary>
+    private static bool FirstTouch(in Bounds a, Vector3 d, in Bounds b, out float t)
+    {
+        float enter = 0f, exit = 1f;
+        t = 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float aMin = axis == 0 ? a.Min.X : axis == 1 ? a.Min.Y : a.Min.Z;
+            float aMax = axis == 0 ? a.Max.X : axis == 1 ? a.Max.Y : a.Max.Z;
+            float bMin = axis == 0 ? b.Min.X : axis == 1 ? b.Min.Y : b.Min.Z;
+            float bMax = axis == 0 ? b.Max.X : axis == 1 ? b.Max.Y : b.Max.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            if (MathF.Abs(v) < 1e-7f)
+            {
+                if (aMax < bMin || aMin > bMax) return false;
+                continue;
+            }
+            float t0 = (bMin - aMax) / v, t1 = (bMax - aMin) / v;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            if (t0 > enter) enter = t0;
+            if (t1 < exit) exit = t1;
+            if (enter > exit) return false;
+        }
+        t = enter;
+        return true;
     }
 
     private static long Key(Collider a, Collider b)
@@ -171,7 +255,7 @@ public sealed class PhysicsWorld
     // One per side of a contact, filled afresh for each callback: a contact costs no garbage.
     private readonly Collision _sideA = new(), _sideB = new();
 
-    private void Report(Collider a, Collider b, bool trigger, bool enter, in Bounds ba, in Bounds bb)
+    private void Report(Collider a, Collider b, bool trigger, bool enter, Vector3 point, Vector3 overshootA, Vector3 overshootB)
     {
         if (trigger)
         {
@@ -181,10 +265,9 @@ public sealed class PhysicsWorld
         }
         var ra = a.AttachedRigidbody; var rb = b.AttachedRigidbody;
         var va = ra?.Velocity ?? Vector3.Zero; var vb = rb?.Velocity ?? Vector3.Zero;
-        var point = enter ? (Vector3.Max(ba.Min, bb.Min) + Vector3.Min(ba.Max, bb.Max)) * 0.5f : Vector3.Zero;
         var hook = enter ? BehaviourHooks.CollisionEnter : BehaviourHooks.CollisionExit;
-        Deliver(a, b, hook, _sideA.Set(b, rb, vb - va, point));
-        Deliver(b, a, hook, _sideB.Set(a, ra, va - vb, point));
+        Deliver(a, b, hook, _sideA.Set(b, rb, vb - va, point, overshootA));
+        Deliver(b, a, hook, _sideB.Set(a, ra, va - vb, point, overshootB));
     }
 
     private static void ReportStay(Collider a, Collider b)

@@ -23,6 +23,13 @@ public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
 public sealed class Rigidbody : Component
 {
     public bool IsKinematic { get; set; }
+
+    /// <summary>
+    /// Contacts with solid boxes are also looked for along the path this body's solid colliders
+    /// moved since the last step, so a fast body does not pass through a thin one between two
+    /// steps (a long frame moves it far before the next step looks).
+    /// </summary>
+    public bool ContinuousCollision { get; set; }
     public bool UseGravity { get; set; }
     public float Mass { get; set; } = 1f;
     public float Drag { get; set; }

@@ -19,8 +19,6 @@ public class CoinsOffersPanel : Behaviour
 {
     public const int FreeGiftCoins = 50;
     public const int VideoCoins = 100;
-    /// <summary>The amount asked of the ad component; the gift itself is <see cref="VideoCoins"/>.</summary>
-    public const int AskedVideoAmount = 500;
     public const string ReadyText = "50 $";
     public static readonly TimeSpan GiftWait = TimeSpan.FromHours(2);
 

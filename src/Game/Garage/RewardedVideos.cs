@@ -1,22 +1,25 @@
+using ThrottleBrawl.Ads;
+
 namespace ThrottleBrawl.Garage;
 
 /// <summary>
-/// The run's rewarded videos: the ad component when the run has one. The coin screens ask here and
-/// skip the video when there is none, so the ad component only has to supply itself.
+/// The run's rewarded videos: the ad component's, while the run has one. The coin screens ask here
+/// and, with no ad component, skip the video.
 /// </summary>
 public static class RewardedVideos
 {
-    private static Func<IRewardedVideos?> _source = None;
+    private static Func<IRewardedVideos?>? _source;
+    private static AdsManagerVideos? _ads;
 
-    /// <summary>Where the screens find the ad component; the composition root sets it.</summary>
-    public static Func<IRewardedVideos?> Source
+    /// <summary>Another source of videos than the ad component (tests); null goes back to the ad component.</summary>
+    public static Func<IRewardedVideos?>? Source
     {
         get => _source;
-        set => _source = value ?? None;
+        set => _source = value;
     }
 
-    /// <summary>The ad component's videos, or null while the run has no ad component.</summary>
-    public static IRewardedVideos? Instance => _source();
+    /// <summary>The videos of the run, or null while there are none.</summary>
+    public static IRewardedVideos? Instance => _source is not null ? _source() : OfAdsManager();
 
     /// <summary>Shows a cash video; false (and nothing shown) when no video can be shown now.</summary>
     public static bool TryShow(Action rewarded)
@@ -27,7 +30,18 @@ public static class RewardedVideos
         return true;
     }
 
-    public static void ResetStatics() => _source = None;
+    public static void ResetStatics()
+    {
+        _source = null;
+        _ads = null;
+    }
 
-    private static IRewardedVideos? None() => null;
+    // One listener per ad component, made the first time a screen asks.
+    private static AdsManagerVideos? OfAdsManager()
+    {
+        var ads = AdsManager.Instance;
+        if (!Engine.Core.EngineObject.Exists(ads)) return null;
+        if (_ads is null || !ReferenceEquals(_ads.Ads, ads)) _ads = new AdsManagerVideos(ads);
+        return _ads;
+    }
 }

@@ -8,9 +8,10 @@ using ThrottleBrawl.Saves;
 namespace ThrottleBrawl.Race;
 
 /// <summary>
-/// The end-of-race screen, level cleared or level failed. The cleared screen credits the race
-/// prize; both offer the lucky-level bonus: each lucky level can be claimed once, by clearing
-/// exactly that level and pressing the bonus button for a random coin award.
+/// The end-of-race screen, level cleared or level failed. The cleared screen credits the level
+/// prize and the race bonuses the win panel lists; both offer the lucky-level bonus: each lucky
+/// level can be claimed once, by clearing exactly that level and pressing the bonus button for a
+/// random coin award.
 /// </summary>
 public class GameStatePanel : BaseUI
 {
@@ -32,8 +33,17 @@ public class GameStatePanel : BaseUI
     public int luckyIndex;
     public bool isLevelClearState;
     public bool via_bonusPanel;
+    /// <summary>The race bonuses of the win panel (the HUD's end-of-race cash), credited with the prize.</summary>
+    public int raceBonus;
+    /// <summary>The coin balance shown on the screen, written again whenever this screen credits coins.</summary>
+    public Text? ref_TotalCoins;
+    /// <summary>What the cleared screen credited for the race: the prize plus the race bonuses.</summary>
+    public int creditedCoins;
 
     private static readonly int[] AwardCoins = [10, 30, 100];
+
+    /// <summary>The level prize the cleared screen credits: the race's cash plus 30 for each level.</summary>
+    public static int LevelPrize(GameController gc) => gc.Game_Cash + 30 * gc.SelectedLevel;
 
     protected override void Awake() => Time.TimeScale = 0f;
 
@@ -43,12 +53,23 @@ public class GameStatePanel : BaseUI
         refStoreManager = Store();
         if (isLevelClearState)
         {
-            int prize = gc.Game_Cash + 30 * gc.SelectedLevel;
-            if (Exists(refStoreManager)) refStoreManager.addCoins(prize);
+            // What the win panel lists is what is paid: the prize and every race bonus.
+            int prize = LevelPrize(gc) + Math.Max(0, raceBonus);
+            if (Exists(refStoreManager))
+            {
+                refStoreManager.addCoins(prize);
+                creditedCoins = prize;
+                ShowCoins();
+            }
             else Log.Warning("GameStatePanel: no coin store in the scene; the prize of " + prize + " was not credited");
         }
         Sound()?.ref_BikerSound(false);
         setLuckyLevelStatus();
+    }
+
+    private void ShowCoins()
+    {
+        if (Exists(ref_TotalCoins) && Exists(refStoreManager)) ref_TotalCoins.Value = refStoreManager.GetTotalCoinsCount().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static StoreManager? Store()
@@ -107,6 +128,7 @@ public class GameStatePanel : BaseUI
         if (Exists(ref_bonusMsg)) ref_bonusMsg.Value = "You have been awarded with " + coins + " $";
         if (!Exists(refStoreManager)) refStoreManager = Store();
         if (Exists(refStoreManager)) refStoreManager.addCoins(coins);
+        ShowCoins();
         if (Exists(ref_congratsPanel)) ref_congratsPanel.SetActive(true);
     }
 

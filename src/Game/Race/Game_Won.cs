@@ -8,7 +8,9 @@ namespace ThrottleBrawl.Race;
 
 /// <summary>
 /// Brings up the win panel: freezes the HUD's statistics, opens the next level and fills the
-/// panel's prize, statistics and cash labels.
+/// panel's prize, statistics and cash labels. The figures are the ones the level-cleared screen
+/// on the panel credits: the level prize plus the race bonuses, so the total is what is paid and
+/// the coins shown are the balance after it.
 /// </summary>
 public class Game_Won : Behaviour
 {
@@ -42,15 +44,19 @@ public class Game_Won : Behaviour
         }
         Shown = true;
 
-        int coins = PrefKeys.TotalCoinsAtRaceEnd.Get();
+        // The store's own fallback: a balance never written is the starting 500.
+        int coins = PrefKeys.TotalCoins.Get();
         if (Exists(Game_Won_Panel)) Game_Won_Panel.SetActive(true);
         if (Exists(hud)) hud.call_game_end();
         var unlock = Exists(Unlock_Level) ? Unlock_Level.GetComponent<Level_Up>() : null;
         if (Exists(unlock)) unlock.Unlock_The_Level();
 
-        int prize = 2 * GameController.Instance.Game_Cash;
+        int prize = GameStatePanel.LevelPrize(GameController.Instance);
         int[] cash = Exists(hud) && hud.cashier is { Length: >= 4 } c ? c : new int[4];
         int finalCash = Exists(hud) ? hud.final_cash : 0;
+        var screen = Exists(Game_Won_Panel) ? Game_Won_Panel.GetComponent<GameStatePanel>() : null;
+        // The screen credits when it starts, after this call: it pays the bonuses listed here.
+        if (Exists(screen)) screen.raceBonus = finalCash;
         Set(Show_Winning_Price, "$" + Int(prize));
         Set(Total_Distance, Exists(hud) ? Int(hud.distance_travelled) : "0");
         Set(Close_Calls_Distance, Exists(hud) ? Int(hud.close_overtakes) : "0");

@@ -3,6 +3,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
+using ThrottleBrawl.Saves;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
 namespace ThrottleBrawl.Race;
@@ -34,6 +35,8 @@ public class Tab_TO_Continue : Behaviour
     public Text? Show_Dist;
     public Text? Show_Price;
     public Text? Show_Conditions;
+    /// <summary>The entry fee this panel takes, and the coins the player has.</summary>
+    public Text? Show_Fee;
     public int Level_Is;
     public Anim? Player_Anim;
 
@@ -58,7 +61,9 @@ public class Tab_TO_Continue : Behaviour
             var btn = Tab_Btn;
             btn.OnClick.AddListener(() => MyClick(btn.GameObject));
         }
-        if (Exists(Show_Price)) Show_Price.Value = "$" + GameController.Instance.Game_Cash.ToString(CultureInfo.InvariantCulture);
+        // The prize the level-cleared screen pays, before the race bonuses.
+        if (Exists(Show_Price)) Show_Price.Value = "$" + GameStatePanel.LevelPrize(GameController.Instance).ToString(CultureInfo.InvariantCulture);
+        ShowFee();
         RaceAds.Call(GameMessages.SetCanvas, GameObject);
         _outcome = Exists(Distance) ? Distance.GetComponent<Find_Distance>() : null;
     }
@@ -93,6 +98,19 @@ public class Tab_TO_Continue : Behaviour
         if (Exists(Tab_Panel)) Tab_Panel.SetActive(false);
         if (Exists(Conditions_Panel)) Conditions_Panel.SetActive(true);
     }
+
+    private void ShowFee()
+    {
+        if (!Exists(Show_Fee)) return;
+        var gc = GameController.Instance;
+        string fee = "$" + (gc.Game_Cash / 2).ToString(CultureInfo.InvariantCulture);
+        string coins = "$" + Coins(gc).ToString(CultureInfo.InvariantCulture);
+        // A restart has already paid this race's fee.
+        Show_Fee.Value = fee_paid_ahead ? "Entry fee " + fee + " paid   -   you have " + coins : "Entry fee " + fee + "   -   you have " + coins;
+    }
+
+    private static int Coins(GameController gc) =>
+        Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : PrefKeys.TotalCoins.Get();
 
     /// <summary>The UI kit's click on one of the first panel's targets; only <see cref="Tab_To_Cont"/> moves on, without a fee.</summary>
     public void MyClick(GameObject btn)

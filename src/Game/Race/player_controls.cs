@@ -605,6 +605,8 @@ public class player_controls : Behaviour
     {
         var other = collision.Collider;
         if (!other.CompareTag("AI_car")) return;
+        // Found along a fast step's path: back to where the bike met the car, not beyond it.
+        Transform.Position -= collision.Overshoot;
         var car = other.GameObject;
         var sound = Sound();
         if (player_speed >= combo_speed)

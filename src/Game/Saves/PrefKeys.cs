@@ -39,8 +39,6 @@ public static class PrefKeys
 
     public static readonly IntPref TotalCoins = new("TotalCoins", 500,
         "coin balance of the screen-list menu, rival introduction, race entry fee and prize, store, offers, daily bonus and the newer garage");
-    /// <summary>The win panel reads a missing balance as 0.</summary>
-    public static readonly IntPref TotalCoinsAtRaceEnd = TotalCoins.ReadBy("Game_Won.Show", 0);
     public static readonly IntPref UserCash = new("user_cash", 0,
         "cash balance of the older flow (welcome note, location screen, level board, older garages)");
     public static readonly IntPref StartUpCash = new("Start_Up_Cash", 0, "1 = the welcome note has been dismissed");

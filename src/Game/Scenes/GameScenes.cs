@@ -12,5 +12,6 @@ public static class GameScenes
         SceneManager.Register(SceneNames.level2, Level2Scene.Build);
         SceneManager.Register(SceneNames.Store, StoreScenes.BuildStore);
         SceneManager.Register(SceneNames.WeaponsUpgrade, StoreScenes.BuildWeaponsUpgrade);
+        SceneManager.Register(SceneNames.AdsTest, AdsTestScene.Build);
     }
 }

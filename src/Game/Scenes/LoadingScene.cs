@@ -18,5 +18,7 @@ public static class LoadingScene
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().ClearFlags = CameraClear.Sky;
         LoadingLayout.Build();
+        AdsSceneParts.BringAdsManager();
+        AdsSceneParts.BringLoadXml();
     }
 }

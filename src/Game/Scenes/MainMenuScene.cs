@@ -21,6 +21,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         RaceHudBuilder.BringPersistentManagers();
+        AdsSceneParts.BringAdsManager();
         var levels = LevelsData.Load();
         var showroom = MenuBackdrop.Build(RaceSceneData.Load(), BikeSelectionUI1.bikeSelected);
 

@@ -31,7 +31,10 @@ public sealed class RaceBike
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.8f, 0.02f);
         box.Size = new Vector3(0.7f, 1.6f, 2.1f);
-        root.AddComponent<Rigidbody>().IsKinematic = true;
+        // At top speed a long frame carries the bike past a whole car: its path is swept for contacts.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.ContinuousCollision = true;
 
         // The model under the root is what the controller pitches, yaws and rolls, and hides to blink.
         var model = new GameObject("child");

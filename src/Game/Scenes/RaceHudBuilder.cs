@@ -9,6 +9,8 @@ using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.Saves;
+using ThrottleBrawl.Screens;
+using ThrottleBrawl.Ui;
 using static ThrottleBrawl.Scenes.UiBits;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 
@@ -62,17 +64,17 @@ public static class RaceHudBuilder
         var pauseArea = BuildPlayPanel(playPanel, hud, bike, outcome);
 
         var banners = Fill("banners", hudObject);
-        outcome.Distance_Ticker = Banner("Distance_Ticker", banners, "", RaceHudArt.Gold, out var tickerLabel, "Distance_Ticker_Label");
+        outcome.Distance_Ticker = BannersLayout.Banner(banners, "Distance_Ticker", "", Theme.Gold, out var tickerLabel, "Distance_Ticker_Label");
         outcome.Distance_Ticker_Label = tickerLabel;
-        outcome.Beaten_Player_With_Distance = Banner("Beaten_Player_With_Distance", banners, "YOUR RIVAL GOT AWAY!", RaceHudArt.Red, out _);
+        outcome.Beaten_Player_With_Distance = BannersLayout.Banner(banners, "Beaten_Player_With_Distance", ScreenTexts.Get("banner.got_away"), Theme.Red, out _);
         var missileObject = Fill("Game_Over", banners);
         var missile = missileObject.AddComponent<Game_Over>();
-        missile.Rocket_Die_Ticker = Banner("Rocket_Die_Ticker", missileObject, "YOU BLEW UP YOUR RIVAL - RACE LOST", RaceHudArt.Red, out _);
-        var knockedOut = Banner("Player_Die_Ticker", banners, "KNOCKED OUT!", RaceHudArt.Red, out _);
+        missile.Rocket_Die_Ticker = BannersLayout.Banner(missileObject, "Rocket_Die_Ticker", ScreenTexts.Get("banner.blew_up"), Theme.Red, out _);
+        var knockedOut = BannersLayout.Banner(banners, "Player_Die_Ticker", ScreenTexts.Get("banner.knocked_out"), Theme.Red, out _);
         if (EngineObject.Exists(bike)) bike.Player_Die_Ticker = knockedOut;
 
-        hud.pausePanel = BuildPausePanel(hudObject, hud, level);
-        hud.gameOverPanel = BuildFailedScreen(hudObject, hud, levels, out var failed);
+        hud.pausePanel = PausePanelLayout.Build(hudObject, hud, level);
+        hud.gameOverPanel = FailedPanelLayout.Build(hudObject, hud, levels, out var failed);
 
         // ---- the outcome
         outcome.Player = bikeRoot;
@@ -82,8 +84,8 @@ public static class RaceHudBuilder
         outcome.To_Beat_player = levels.To_Beat_player;
 
         // ---- start panels and the level-cleared screen
-        var start = BuildStartPanels(hudObject, outcomeObject, buttons, playPanel, bike, gc, levels, level);
-        var cleared = BuildClearedScreen(won, hudObject, unlockObject, hud, levels, level);
+        var start = StartPanelsLayout.Build(hudObject, outcomeObject, buttons, playPanel, bike, level);
+        var cleared = ClearedPanelLayout.Build(won, hudObject, unlockObject, hud, levels, level);
 
         return new RaceHud
         {
@@ -281,237 +283,5 @@ public static class RaceHudBuilder
         button.ColorTint = false;
         button.OnClick.AddListener(hud.PressPauseButton);
         return button;
-    }
-
-    private static GameObject Banner(string name, GameObject parent, string text, Color accent, out Text label, string labelName = "text")
-    {
-        var go = Node(name, parent, new Vector2(0f, -60f), new Vector2(700, 96));
-        Box(go, Color.Black.WithAlpha(0.55f), 20f);
-        var stripe = Node("stripe", go, Vector2.Zero, new Vector2(684, 80));
-        Box(stripe, accent.WithAlpha(0.92f), 16f);
-        label = Label(labelName, go, Vector2.Zero, new Vector2(660, 80), text, 38, Color.Hex("#FFFDF5"), bold: true);
-        label.OutlineColor = TextEdge;
-        label.BestFit = true;
-        label.MinFontSize = 22;
-        label.MaxFontSize = 40;
-        go.AddComponent<PanelPopIn>();
-        go.SetActive(false);
-        return go;
-    }
-
-    // ---------------------------------------------------------------- pause and failed screens
-
-    private static GameObject BuildPausePanel(GameObject hudObject, InGameGUI hud, int level)
-    {
-        var panel = Fill("pausePanel", hudObject);
-        Shade(panel);
-        var card = Card("pause_card", panel, Vector2.Zero, new Vector2(480, 430), RaceHudArt.Gold);
-        card.AddComponent<PanelPopIn>();
-        Label("title", card, new Vector2(0f, -160f), new Vector2(440, 60), "PAUSED", 48, TextGold, bold: true);
-        Label("level", card, new Vector2(0f, -112f), new Vector2(440, 30), "Level " + level.ToString(CultureInfo.InvariantCulture), 22, TextMuted);
-        var resume = TextButton("resume", card, new Vector2(0f, -40f), new Vector2(300, 66), "RESUME", Primary, hud.resume);
-        var replay = TextButton("replay", card, new Vector2(0f, 40f), new Vector2(300, 66), "RESTART", Secondary, hud.replay);
-        var menu = TextButton("mainmenu", card, new Vector2(0f, 120f), new Vector2(300, 66), "MAIN MENU", Secondary, hud.mainmenu);
-        Label("hint", card, new Vector2(0f, 182f), new Vector2(440, 24), "Esc or P to resume", 17, TextMuted);
-        panel.AddComponent<PanelKeyboardNav>().buttons = [resume, replay, menu];
-        panel.SetActive(false);
-        return panel;
-    }
-
-    private static GameObject BuildFailedScreen(GameObject hudObject, InGameGUI hud, LevelsData levels, out GameStatePanel screen)
-    {
-        var panel = Fill("gameOverPanel", hudObject);
-        panel.SetActive(false);
-        Shade(panel);
-        var card = Card("failed_card", panel, Vector2.Zero, new Vector2(620, 470), RaceHudArt.Red);
-        card.AddComponent<PanelPopIn>();
-        Label("title", card, new Vector2(0f, -180f), new Vector2(580, 64), "RACE LOST", 54, RaceHudArt.Red, bold: true);
-        Label("subtitle", card, new Vector2(0f, -128f), new Vector2(580, 30), "The highway wins this one. Back on the bike!", 21, TextMuted);
-
-        screen = panel.AddComponent<GameStatePanel>();
-        screen.isLevelClearState = false;
-        LuckyBox(screen, card, new Vector2(0f, -20f), levels);
-
-        var replay = TextButton("replay", card, new Vector2(-140f, 150f), new Vector2(250, 66), "TRY AGAIN", Primary, hud.replay);
-        var menu = TextButton("mainmenu", card, new Vector2(140f, 150f), new Vector2(250, 66), "MAIN MENU", Secondary, hud.mainmenu);
-        panel.AddComponent<levelfail>();
-        panel.AddComponent<LevelResultRecorder>().won = false;
-        panel.AddComponent<PanelKeyboardNav>().buttons = [replay, menu];
-        return panel;
-    }
-
-    /// <summary>The lucky-level corner of a result screen: caption, bonus button with its padlock and pointer, and the award pop-up.</summary>
-    private static void LuckyBox(GameStatePanel screen, GameObject card, Vector2 at, LevelsData levels)
-    {
-        var box = Node("lucky_box", card, at, new Vector2(340, 150));
-        Box(box, Color.Black.WithAlpha(0.3f), 18f);
-        Label("lucky_caption", box, new Vector2(0f, -52f), new Vector2(320, 26), "LUCKY LEVEL BONUS", 18, TextGold, bold: true);
-        screen.ref_BonusText = Label("ref_BonusText", box, new Vector2(0f, -22f), new Vector2(320, 28), "", 22, TextLight);
-        var bonus = TextButton("ref_Bonus_btn", box, new Vector2(0f, 32f), new Vector2(220, 60), "BONUS", Primary, screen.bonusClick);
-        bonus.Interactable = false;
-        screen.ref_Bonus_btn = bonus;
-        screen.ref_Locker = Picture("ref_Locker", bonus.GameObject, new Vector2(84f, 0f), new Vector2(40, 46), RaceHudArt.Padlock);
-        var hand = Picture("ref_HandPointing", box, new Vector2(-140f, 32f), new Vector2(40, 40), RaceHudArt.Pointer);
-        hand.GameObject.SetActive(false);
-        screen.ref_HandPointing = hand.GameObject;
-        screen.luckyLevels = (int[])levels.luckyLevels.Clone();
-        screen.CoinSound = GameSounds.Coin;
-        screen.ref_inventorySprites = [RaceHudArt.Award(1), RaceHudArt.Award(2), RaceHudArt.Award(3)];
-    }
-
-    private static void CongratsPanel(GameStatePanel screen, GameObject parent)
-    {
-        var panel = Fill("ref_congratsPanel", parent);
-        Shade(panel);
-        var card = Card("congrats_card", panel, Vector2.Zero, new Vector2(460, 400), RaceHudArt.Gold);
-        card.AddComponent<PanelPopIn>();
-        Picture("glow", card, new Vector2(0f, -40f), new Vector2(220, 220), RaceHudArt.Glow);
-        Label("title", card, new Vector2(0f, -158f), new Vector2(420, 50), "CONGRATULATIONS!", 36, TextGold, bold: true);
-        screen.ref_inventory = Picture("ref_inventory", card, new Vector2(0f, -40f), new Vector2(150, 130), RaceHudArt.Award(1));
-        var msg = Label("ref_bonusMsg", card, new Vector2(0f, 60f), new Vector2(420, 34), "", 22, TextLight, bold: true);
-        screen.ref_bonusMsg = msg;
-        var close = TextButton("disableCongratsPanel", card, new Vector2(0f, 140f), new Vector2(240, 62), "COLLECT", Primary, screen.disableCongratsPanel);
-        panel.AddComponent<PanelKeyboardNav>().buttons = [close];
-        panel.SetActive(false);
-        screen.ref_congratsPanel = panel;
-    }
-
-    // ---------------------------------------------------------------- start panels
-
-    private static Tab_TO_Continue BuildStartPanels(GameObject hudObject, GameObject outcomeObject, GameObject buttons,
-        GameObject playPanel, player_controls? bike, GameController gc, LevelsData levels, int level)
-    {
-        var root = Canvas("start_panels", StartLayer);
-        var start = root.AddComponent<Tab_TO_Continue>();
-        start.Distance = outcomeObject;
-        start.In_Game_GUI = hudObject;
-        start.GUI_Buttons = buttons;
-        start.Game_Play_Panel = playPanel;
-        if (EngineObject.Exists(bike) && EngineObject.Exists(bike.animator)) start.Player_Anim = bike.animator.GetComponent<Anim>();
-
-        // First panel: what the race is and what it costs. A tap anywhere, or the button, goes on.
-        var tab = Fill("Tab_Panel", root);
-        var anywhere = Fill("Tab_Btn", tab);
-        Box(anywhere, Dim, 0f, catchesPointers: true);
-        var tapAnywhere = anywhere.AddComponent<Button>();
-        tapAnywhere.ColorTint = false;
-        tapAnywhere.OnClick.AddListener(start.infoPanelClicked);
-        start.Tab_Btn = tapAnywhere;
-
-        var card = Card("info_card", tab, new Vector2(0f, -10f), new Vector2(620, 500), RaceHudArt.Orange);
-        // The card lets taps through to the tap-anywhere area under it.
-        card.GetComponent<Image>()!.RaycastTarget = false;
-        card.AddComponent<PanelPopIn>();
-        int fee = gc.Game_Cash / 2;
-        Label("title", card, new Vector2(0f, -200f), new Vector2(580, 56), "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 50, TextGold, bold: true);
-        Label("subtitle", card, new Vector2(0f, -154f), new Vector2(580, 28), "Leave your rival behind on the highway", 21, TextMuted);
-        Label("dist_caption", card, new Vector2(-140f, -92f), new Vector2(260, 24), "DISTANCE TO BEAT", 17, TextMuted, bold: true);
-        start.Show_Dist = Label("Show_Dist", card, new Vector2(-140f, -56f), new Vector2(260, 48), "", 40, TextLight, bold: true);
-        Label("price_caption", card, new Vector2(140f, -92f), new Vector2(260, 24), "PRIZE", 17, TextMuted, bold: true);
-        start.Show_Price = Label("Show_Price", card, new Vector2(140f, -56f), new Vector2(260, 48), "", 40, RaceHudArt.Green, bold: true);
-        Label("fee", card, new Vector2(0f, 6f), new Vector2(580, 30),
-            "Entry fee $" + fee.ToString(CultureInfo.InvariantCulture) + "   -   you have $" + TotalCoins(gc).ToString(CultureInfo.InvariantCulture), 22, TextLight);
-        Label("sell", card, new Vector2(0f, 50f), new Vector2(560, 48),
-            "Win it and the prize is yours, plus cash for distance, close calls, high speed and riding against traffic.", 18, TextMuted).Wrap = true;
-        var go = TextButton("Tab_To_Cont", card, new Vector2(0f, 150f), new Vector2(340, 72), "CONTINUE", Primary, start.infoPanelClicked, 30);
-        start.Tab_To_Cont = go;
-        Label("tap", card, new Vector2(0f, 214f), new Vector2(580, 24), "Tap anywhere or press Enter", 16, TextMuted);
-        tab.AddComponent<PanelKeyboardNav>().buttons = [go];
-
-        // Second panel: how to win, and how to ride; its button starts the race.
-        var conditions = Fill("Conditions_Panel", root);
-        Shade(conditions);
-        var card2 = Card("conditions_card", conditions, new Vector2(0f, -10f), new Vector2(660, 520), RaceHudArt.Green);
-        card2.AddComponent<PanelPopIn>();
-        Label("title", card2, new Vector2(0f, -206f), new Vector2(600, 54), "HOW TO WIN", 44, TextGold, bold: true);
-        start.Show_Conditions = Label("Show_Conditions", card2, new Vector2(0f, -150f), new Vector2(600, 36), "", 28, TextLight, bold: true);
-        Label("rules", card2, new Vector2(0f, -96f), new Vector2(600, 50),
-            "Pull ahead of your rival by the distance to beat. Let them get too far ahead and the race is lost.", 19, TextMuted).Wrap = true;
-        string[] keys =
-        [
-            "Up / Down   throttle and brake", "Left / Right   steer", "Z   punch      X   kick",
-            "Space   missile      Shift   nitro", "Esc or P   pause",
-        ];
-        for (int i = 0; i < keys.Length; i++)
-            Label("keys_" + i, card2, new Vector2(0f, -36f + i * 32f), new Vector2(520, 30), keys[i], 20, TextLight);
-        var begin = TextButton("conditionalPanelClicked", card2, new Vector2(0f, 190f), new Vector2(340, 72), "START RACE", Primary, start.conditionalPanelClicked, 30);
-        conditions.AddComponent<PanelKeyboardNav>().buttons = [begin];
-        conditions.SetActive(false);
-
-        start.Tab_Panel = tab;
-        start.Conditions_Panel = conditions;
-        return start;
-    }
-
-    private static int TotalCoins(GameController gc) =>
-        EngineObject.Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : PrefKeys.TotalCoins.Get();
-
-    // ---------------------------------------------------------------- level-cleared screen
-
-    private static GameStatePanel BuildClearedScreen(Game_Won won, GameObject hudObject, GameObject unlockObject, InGameGUI hud,
-        LevelsData levels, int level)
-    {
-        var root = Canvas("result_panels", ResultLayer);
-        var panel = Fill("Game_Won_Panel", root);
-        panel.SetActive(false);
-        Shade(panel);
-        var card = Card("won_card", panel, Vector2.Zero, new Vector2(940, 640), RaceHudArt.Gold);
-        card.AddComponent<PanelPopIn>();
-        Label("title", card, new Vector2(0f, -272f), new Vector2(880, 60), "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " CLEARED!", 50, TextGold, bold: true);
-
-        // Left column: prize and the race's statistics with the cash each earned.
-        var stats = Node("stats", card, new Vector2(-190f, -20f), new Vector2(500, 380));
-        Box(stats, Color.Black.WithAlpha(0.3f), 18f);
-        Label("prize_caption", stats, new Vector2(-110f, -160f), new Vector2(240, 30), "PRIZE", 20, TextMuted, TextAnchor.MiddleLeft, true);
-        won.Show_Winning_Price = Label("Show_Winning_Price", stats, new Vector2(100f, -160f), new Vector2(240, 40), "", 34, RaceHudArt.Green, TextAnchor.MiddleRight, true);
-        string[] names = ["Distance (km)", "Close calls", "High speed", "Opposite lane"];
-        string[] values = ["Total_Distance", "Close_Calls_Distance", "High_Speed_Distance", "Opposite_Lane_Distance"];
-        string[] rewards = ["Reward_Total_Distance", "Reward_Close_Calls", "Reward_High_Speed", "Reward_Opposite_lane"];
-        var valueLabels = new Text[4];
-        var rewardLabels = new Text[4];
-        for (int i = 0; i < 4; i++)
-        {
-            float y = -104f + i * 46f;
-            Label("stat_" + i, stats, new Vector2(-120f, y), new Vector2(220, 34), names[i], 22, TextLight, TextAnchor.MiddleLeft);
-            valueLabels[i] = Label(values[i], stats, new Vector2(40f, y), new Vector2(120, 34), "", 22, TextLight, TextAnchor.MiddleRight, true);
-            rewardLabels[i] = Label(rewards[i], stats, new Vector2(170f, y), new Vector2(120, 34), "", 22, TextGold, TextAnchor.MiddleRight, true);
-        }
-        won.Total_Distance = valueLabels[0];
-        won.Close_Calls_Distance = valueLabels[1];
-        won.High_Speed_Distance = valueLabels[2];
-        won.Opposite_Lane_Distance = valueLabels[3];
-        won.Reward_Total_Distance = rewardLabels[0];
-        won.Reward_Close_Calls = rewardLabels[1];
-        won.Reward_High_Speed = rewardLabels[2];
-        won.Reward_Opposite_lane = rewardLabels[3];
-        Label("prize_row", stats, new Vector2(-120f, 80f), new Vector2(220, 34), "Race prize", 22, TextLight, TextAnchor.MiddleLeft);
-        won.Reward_Winning_Price = Label("Reward_Winning_Price", stats, new Vector2(170f, 80f), new Vector2(140, 34), "", 22, TextGold, TextAnchor.MiddleRight, true);
-        Box(Node("rule", stats, new Vector2(0f, 108f), new Vector2(460, 2)), TextMuted.WithAlpha(0.5f));
-        Label("total_caption", stats, new Vector2(-120f, 140f), new Vector2(220, 40), "TOTAL", 26, TextLight, TextAnchor.MiddleLeft, true);
-        won.Reward_Show_Total = Label("Reward_Show_Total", stats, new Vector2(150f, 140f), new Vector2(180, 40), "", 30, TextGold, TextAnchor.MiddleRight, true);
-
-        // Right column: coins and the lucky-level bonus.
-        var coins = Node("coins_box", card, new Vector2(270f, -150f), new Vector2(340, 110));
-        Box(coins, Color.Black.WithAlpha(0.3f), 18f);
-        Label("coins_caption", coins, new Vector2(0f, -30f), new Vector2(320, 26), "YOUR COINS", 18, TextMuted, bold: true);
-        Picture("coin", coins, new Vector2(-110f, 14f), new Vector2(40, 40), RaceHudArt.Coin);
-        won.ref_finalPts = Label("ref_finalPts", coins, new Vector2(36f, 14f), new Vector2(220, 44), "", 34, TextGold, TextAnchor.MiddleLeft, true);
-
-        var screen = panel.AddComponent<GameStatePanel>();
-        screen.isLevelClearState = true;
-        LuckyBox(screen, card, new Vector2(270f, 30f), levels);
-
-        var next = TextButton("continueBtn", card, new Vector2(-290f, 262f), new Vector2(260, 66), "CONTINUE", Primary, hud.continueBtn);
-        var again = TextButton("restart", card, new Vector2(0f, 262f), new Vector2(260, 66), "REPLAY", Secondary, screen.restart);
-        var menu = TextButton("mainmenu", card, new Vector2(290f, 262f), new Vector2(260, 66), "MAIN MENU", Secondary, screen.mainmenu);
-        CongratsPanel(screen, panel);
-        panel.AddComponent<levelcomp>();
-        panel.AddComponent<LevelResultRecorder>().won = true;
-        panel.AddComponent<PanelKeyboardNav>().buttons = [screen.ref_Bonus_btn, next, again, menu];
-
-        won.Game_Won_Panel = panel;
-        won.In_Game_GUI = hudObject;
-        won.Unlock_Level = unlockObject;
-        return screen;
     }
 }

@@ -25,6 +25,8 @@ public static class Theme
     public static readonly Color Orange = Color.Hex("#FF8A1E");
     public static readonly Color Gold = Color.Hex("#FFC93C");
     public static readonly Color Red = Color.Hex("#E8412F");
+    /// <summary>A deeper red for button faces, so a light caption of any size reads on it.</summary>
+    public static readonly Color DangerFace = Color.Hex("#C9302A");
     public static readonly Color Green = Color.Hex("#3CC55A");
     public static readonly Color Blue = Color.Hex("#3E8EF0");
     public static readonly Color Cyan = Color.Hex("#5AD2F4");
@@ -90,7 +92,7 @@ public static class Theme
     public static Color FaceColor(ButtonFace face) => face switch
     {
         ButtonFace.Primary => Amber,
-        ButtonFace.Danger => Red,
+        ButtonFace.Danger => DangerFace,
         ButtonFace.Success => Green,
         ButtonFace.Tile => Color.Hex("#2A3142"),
         _ => Slate,

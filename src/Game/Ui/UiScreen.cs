@@ -37,11 +37,7 @@ public class UiScreen : Behaviour
         ShownFrame = Time.FrameCount;
         Moved = false;
         Navigator.Ensure().Shown(this);
-        if (popIn is not null && Exists(popIn))
-        {
-            Tween.Cancel(popIn);
-            Tween.Scale(popIn, 1f, Theme.PopSeconds).SetFrom(new Vector3(Theme.PopFrom, Theme.PopFrom, 1f)).SetEase(Ease.OutBack).SetUnscaledTime();
-        }
+        if (popIn is not null && Exists(popIn)) PopIn.Play(popIn);
     }
 
     protected override void OnDisable() => Navigator.Current?.Hidden(this);

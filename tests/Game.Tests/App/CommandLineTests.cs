@@ -39,6 +39,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(message, err);
     }
 
+    [Fact]
+    public void Realtime_is_refused_for_the_window_host_and_taken_by_the_headless_one()
+    {
+        var (code, _, err) = Run("--realtime", "--prefs", "/dev/null/never-opened");
+        Assert.Equal(2, code);
+        Assert.Contains("option --realtime is for the headless host", err);
+
+        Assert.True(CommandLine.Parse(["--headless", "--realtime"]).Realtime);
+        Assert.False(CommandLine.Parse(["--headless"]).Realtime);
+    }
+
     [Theory]
     [InlineData("0.5 click", "script line 1: 'click' needs a widget name")]
     [InlineData("soon key down Up", "script line 1: 'soon' is not a time")]

@@ -23,7 +23,31 @@ public sealed class RaceEndToEndTests : IDisposable
     public RaceEndToEndTests() => Directory.CreateDirectory(_dir);
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private sealed record RaceRun(bool WonPanelSeen, bool FailedPanelSeen, float RaceSeconds, int ScriptFailures);
+    private sealed class RaceRun
+    {
+        public bool WonPanelSeen { get; set; }
+        public bool FailedPanelSeen { get; set; }
+        public float RaceSeconds { get; set; }
+        public int ScriptFailures { get; set; }
+        /// <summary>Texts of the panels' labels by name: the start panel's as it first shows, the result panel's once it is up.</summary>
+        public Dictionary<string, string> Texts { get; } = new();
+        /// <summary>The stored coins when the race got going (after the entry fee) and once the result panel is up.</summary>
+        public int CoinsAtStart { get; set; } = -1;
+        public int CoinsAtEnd { get; set; } = -1;
+    }
+
+    private static readonly string[] StartTexts = ["Show_Price", "Show_Fee"];
+    private static readonly string[] WinTexts =
+    [
+        "Show_Winning_Price", "Reward_Winning_Price", "Reward_Total_Distance", "Reward_Close_Calls",
+        "Reward_High_Speed", "Reward_Opposite_lane", "Reward_Show_Total", "ref_finalPts",
+    ];
+
+    private static void Capture(RaceRun run, string[] names)
+    {
+        foreach (var name in names)
+            if (World.Current.FindAnyByName(name)?.GetComponent<Engine.Ui.Text>() is { } text) run.Texts[name] = text.Value;
+    }
 
     private RaceRun Race(string script, bool autopilot, int maxFrames, int level = 1, string? unlocked = null)
     {
@@ -48,19 +72,29 @@ public sealed class RaceEndToEndTests : IDisposable
         GameController.Instance.setwiningCash(2 * Data.LevelsData.Load().EntryFee(level));
         host.Start();
 
-        bool won = false, failed = false;
-        float raceSeconds = 0f;
-        for (int i = 0; i < maxFrames && !won && !failed; i++)
+        var run = new RaceRun();
+        host.Step();
+        Capture(run, StartTexts);
+        for (int i = 0; i < maxFrames && !run.WonPanelSeen && !run.FailedPanelSeen; i++)
         {
             host.Step();
-            if (Time.TimeScale > 0f) raceSeconds += Time.UnscaledDeltaTime;
-            won = GameObject.Find("Game_Won_Panel") is not null;
-            failed = GameObject.Find("gameOverPanel") is not null;
+            if (Time.TimeScale > 0f)
+            {
+                if (run.RaceSeconds == 0f) run.CoinsAtStart = store.GetInt("TotalCoins", 500);
+                run.RaceSeconds += Time.UnscaledDeltaTime;
+            }
+            run.WonPanelSeen = GameObject.Find("Game_Won_Panel") is not null;
+            run.FailedPanelSeen = GameObject.Find("gameOverPanel") is not null;
         }
-        // Let the panel finish opening (credits and saves happen as it comes up).
-        for (int i = 0; i < 120; i++) host.Step();
+        // Let the panel finish opening (credits and saves happen as it comes up), short of the
+        // autopilot's Enter on it.
+        for (int i = 0; i < 20; i++) host.Step();
+        Capture(run, WinTexts);
+        run.CoinsAtEnd = store.GetInt("TotalCoins", 500);
+        for (int i = 0; i < 100; i++) host.Step();
         PlayerPrefs.Use(PrefsStore.InMemory());
-        return new RaceRun(won, failed, raceSeconds, host.ScriptFailures);
+        run.ScriptFailures = host.ScriptFailures;
+        return run;
     }
 
     // Before the autopilot's own first Enter on a waiting panel (half a second in).
@@ -80,6 +114,43 @@ public sealed class RaceEndToEndTests : IDisposable
         Assert.Equal("1_2", saved.GetString("unlockedMissions", "?"));
         Assert.True(saved.GetInt("TotalCoins", -1) > 500, $"coins {saved.GetInt("TotalCoins", -1)}");
         Assert.True(saved.GetInt("highest_score", 0) > 0);
+    }
+
+    private static int Money(RaceRun run, string label)
+    {
+        Assert.True(run.Texts.TryGetValue(label, out var text), $"no label {label}");
+        var m = System.Text.RegularExpressions.Regex.Match(text, @"-?\d+");
+        Assert.True(m.Success, $"{label} shows no figure: '{text}'");
+        return int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Level_one_won_shows_the_coins_that_are_paid()
+    {
+        var run = Race(StartPanels, autopilot: true, maxFrames: 60 * 240);
+        Assert.True(run.WonPanelSeen, "the level-cleared screen never came up");
+
+        // The start panel: the fee it names is the fee taken, the prize it names is the one paid.
+        var fee = System.Text.RegularExpressions.Regex.Match(run.Texts["Show_Fee"], @"^Entry fee \$(\d+)   -   you have \$(\d+)$");
+        Assert.True(fee.Success, run.Texts["Show_Fee"]);
+        Assert.Equal(500, int.Parse(fee.Groups[2].Value));
+        Assert.Equal(500 - int.Parse(fee.Groups[1].Value), run.CoinsAtStart);
+        int prize = Money(run, "Show_Price");
+
+        // The win panel: prize and bonuses add up to the total, the total is what was credited,
+        // and the coins shown are the stored balance.
+        Assert.Equal(prize, Money(run, "Show_Winning_Price"));
+        Assert.Equal(prize, Money(run, "Reward_Winning_Price"));
+        int bonuses = Money(run, "Reward_Total_Distance") + Money(run, "Reward_Close_Calls") + Money(run, "Reward_High_Speed") + Money(run, "Reward_Opposite_lane");
+        Assert.True(bonuses > 0, "a whole race earns some bonus");
+        int total = Money(run, "Reward_Show_Total");
+        Assert.Equal(prize + bonuses, total);
+        Assert.Equal(run.CoinsAtStart + total, run.CoinsAtEnd);
+        Assert.Equal(run.CoinsAtEnd, Money(run, "ref_finalPts"));
+        Assert.Contains("final_cash " + bonuses, Log.Lines);
+
+        using var saved = new PrefsStore(Db);
+        Assert.Equal(run.CoinsAtEnd, saved.GetInt("TotalCoins", -1));
     }
 
     [Fact]

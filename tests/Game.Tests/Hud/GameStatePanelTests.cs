@@ -17,6 +17,7 @@ public class GameStatePanelTests : HudTestBase
     private Image _locker = null!;
     private Text _caption = null!;
     private Text _message = null!;
+    private Text _coins = null!;
 
     /// <summary>A result screen with the lucky levels 3, 7 and 12 and a coin store.</summary>
     private GameStatePanel Screen(int level, bool cleared, int gameCash = 0)
@@ -44,6 +45,8 @@ public class GameStatePanelTests : HudTestBase
             _locker = Child(canvas, "ref_Locker").AddComponent<Image>();
             _caption = Child(canvas, "ref_BonusText").AddComponent<Text>();
             _message = Child(canvas, "ref_bonusMsg").AddComponent<Text>();
+            _coins = Child(canvas, "ref_TotalCoins").AddComponent<Text>();
+            panel.ref_TotalCoins = _coins;
             panel.ref_Bonus_btn = _bonus;
             panel.ref_congratsPanel = _congrats;
             panel.ref_HandPointing = _hand;
@@ -100,6 +103,37 @@ public class GameStatePanelTests : HudTestBase
         Assert.Equal(coins, PlayerPrefs.GetInt("TotalCoins", 500));
     }
 
+    [Theory]
+    [InlineData(true, 108, 500 + 200 + 150 + 108)]
+    [InlineData(false, 108, 500)]
+    public void TheClearedScreenAlsoPaysTheRaceBonusesAndShowsTheBalance(bool cleared, int bonus, int coins)
+    {
+        var gc = GameController.Instance;
+        gc.SelectedLevel = 5;
+        gc.Game_Cash = 200;
+        GameStatePanel panel = null!;
+        Text label = null!;
+        World.Current.Build(() =>
+        {
+            new GameObject("StoreManager").AddComponent<StoreManager>();
+            var go = new GameObject("result");
+            go.SetActive(false);
+            panel = go.AddComponent<GameStatePanel>();
+            panel.isLevelClearState = cleared;
+            panel.luckyLevels = [3];
+            label = Child(go, "ref_TotalCoins").AddComponent<Text>();
+            panel.ref_TotalCoins = label;
+        });
+        // The win panel hands over its bonuses as it brings the screen up.
+        panel.raceBonus = bonus;
+        panel.GameObject.SetActive(true);
+        Frames(3);
+
+        Assert.Equal(coins, PlayerPrefs.GetInt("TotalCoins", 500));
+        Assert.Equal(cleared ? coins - 500 : 0, panel.creditedCoins);
+        Assert.Equal(cleared ? coins.ToString() : "", label.Value);
+    }
+
     [Fact]
     public void ItStopsTimeWhenItComesUp()
     {
@@ -121,6 +155,7 @@ public class GameStatePanelTests : HudTestBase
 
         Assert.Contains(first, new[] { 10, 30, 100 });
         Assert.Contains(second, new[] { 10, 30, 100 });
+        Assert.Equal(PlayerPrefs.GetInt("TotalCoins", -1).ToString(), _coins.Value);
         Assert.True(_congrats.ActiveSelf);
         Assert.Equal("You have been awarded with " + second + " $", _message.Value);
         Assert.Contains("HELLO " + panel.luckyNo, Log.Lines);

@@ -214,7 +214,7 @@ public class InGameGUITests : HudTestBase
     }
 
     [Fact]
-    public void TheWinPanelShowsThePrizeStatisticsAndCash()
+    public void TheWinPanelShowsThePrizeStatisticsAndCashAndPaysWhatItShows()
     {
         PlayerPrefs.SetInt("TotalCoins", 1000);
         var rig = StartedRace();
@@ -226,21 +226,27 @@ public class InGameGUITests : HudTestBase
 
         rig.Parts.Won.Show();
 
+        // Level 2 with a race cash of 150: a prize of 150 + 2 x 30, and 34 in race bonuses.
         var w = rig.Parts.Won;
-        Assert.Equal("$300", w.Show_Winning_Price!.Value);
+        Assert.Equal("$210", w.Show_Winning_Price!.Value);
         Assert.Equal("7", w.Total_Distance!.Value);
         Assert.Equal("3", w.Close_Calls_Distance!.Value);
         Assert.Equal("5", w.High_Speed_Distance!.Value);
         Assert.Equal("12.75", w.Opposite_Lane_Distance!.Value);
-        Assert.Equal("$ 300", w.Reward_Winning_Price!.Value);
+        Assert.Equal("$ 210", w.Reward_Winning_Price!.Value);
         Assert.Equal("$ 3", w.Reward_Total_Distance!.Value);
         Assert.Equal("$ 15", w.Reward_Close_Calls!.Value);
         Assert.Equal("$ 4", w.Reward_High_Speed!.Value);
         Assert.Equal("$ 12", w.Reward_Opposite_lane!.Value);
-        Assert.Equal("$ 334", w.Reward_Show_Total!.Value);
-        Assert.Equal((coinsBefore + 300 + 34).ToString(), w.ref_finalPts!.Value);
+        Assert.Equal("$ 244", w.Reward_Show_Total!.Value);
+        Assert.Equal((coinsBefore + 244).ToString(), w.ref_finalPts!.Value);
         Assert.False(rig.Hud.GameObject.ActiveSelf);
         Assert.True(w.Game_Won_Panel!.ActiveSelf);
+
+        // The screen on the panel credits the total once, and the coins shown are the balance.
+        Frames(3);
+        Assert.Equal(coinsBefore + 244, PlayerPrefs.GetInt("TotalCoins", -1));
+        Assert.Equal(PlayerPrefs.GetInt("TotalCoins", -1).ToString(), w.ref_finalPts.Value);
     }
 
     [Fact]

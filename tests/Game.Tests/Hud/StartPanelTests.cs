@@ -58,7 +58,9 @@ public class StartPanelTests : HudTestBase
 
         var s = rig.Parts.StartPanels;
         Assert.Equal("450.m", s.Show_Dist!.Value);
-        Assert.Equal("$240", s.Show_Price!.Value);
+        // The prize the level-cleared screen pays: the race's cash and 30 a level.
+        Assert.Equal("$" + (240 + 30 * level), s.Show_Price!.Value);
+        Assert.Equal("Entry fee $120   -   you have $500", s.Show_Fee!.Value);
         Assert.Equal(conditions, s.Show_Conditions!.Value);
     }
 
@@ -77,6 +79,7 @@ public class StartPanelTests : HudTestBase
         Assert.NotSame(rig, HudRig.Current);
 
         Frame();
+        Assert.Equal("Entry fee $100 paid   -   you have $400", HudRig.Current!.Parts.StartPanels.Show_Fee!.Value);
         Click("Tab_To_Cont");
         Assert.Equal(400, PlayerPrefs.GetInt("TotalCoins", -1));
         Assert.True(HudRig.Current!.Parts.StartPanels.Conditions_Panel!.ActiveSelf);

@@ -62,6 +62,10 @@ public sealed class MenuFlowTests : MenuTestBase
         Wait(0.4f);
         // The entry fee is taken once, by the race's first start panel.
         AssertRaceReady(coinsAfterFee: 500);
+        // Riding out of the garage brought up the loading interstitial; the player closes it first.
+        Assert.True(Shows("house_interstitial"));
+        Wait(1.5f);
+        Click("house_ad_close");
         Click("Tab_To_Cont");
         AssertRaceReady(coinsAfterFee: 450);
     }
@@ -86,6 +90,11 @@ public sealed class MenuFlowTests : MenuTestBase
         Tap(KeyCode.Enter);                         // ride
         Wait(0.4f);
         AssertRaceReady(coinsAfterFee: 500);
+        // The loading interstitial came up on the way: Escape closes it once its close button is there.
+        Assert.True(Shows("house_interstitial"));
+        Wait(1.5f);
+        Tap(KeyCode.Escape);
+        Assert.False(Shows("house_interstitial"));
         Tap(KeyCode.Enter);
         AssertRaceReady(coinsAfterFee: 450);
     }

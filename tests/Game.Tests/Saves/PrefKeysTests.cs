@@ -28,17 +28,17 @@ public class PrefKeysTests : CareerTestBase
     [Fact]
     public void AReadingKeepsItsOwnFallbackAndSharesTheRowsValue()
     {
-        Assert.Equal(500, PrefKeys.TotalCoins.Get());
-        Assert.Equal(0, PrefKeys.TotalCoinsAtRaceEnd.Get());
+        Assert.Equal(1, PrefKeys.ControlModes.Get());
+        Assert.Equal(0, PrefKeys.ControlModesAsStored.Get());
         Assert.Equal("1_1", PrefKeys.UnlockedMissions.Get());
         Assert.Equal("null", PrefKeys.UnlockedMissionsInLog.Get());
 
-        PrefKeys.TotalCoinsAtRaceEnd.Set(120);
-        Assert.Equal(120, PrefKeys.TotalCoins.Get());
-        Assert.Equal(120, Store.GetInt("TotalCoins", -1));
+        PrefKeys.ControlModesAsStored.Set(2);
+        Assert.Equal(2, PrefKeys.ControlModes.Get());
+        Assert.Equal(2, Store.GetInt("control_modes", -1));
 
         // The table lists the reading on its row, not as a row of its own.
-        var row = Assert.Single(PrefKeys.All, r => r.Name == "TotalCoins");
+        var row = Assert.Single(PrefKeys.All, r => r.Name == "control_modes");
         Assert.Equal("0", Assert.Single(row.Readings).FallbackText);
         Assert.DoesNotContain(PrefKeys.All, r => r is PrefKey { IsReading: true });
     }

@@ -54,14 +54,12 @@ public abstract class RaceSceneTestBase : IDisposable
     }
 
     /// <summary>One frame with these keys held (nothing else).</summary>
-    protected void Frame(Action<InputState>? feed = null)
+    protected void Frame(Action<InputState>? feed = null, float dt = Dt)
     {
-        _input.KeysDown.Clear();
-        _input.Pointers.Clear();
-        _input.Acceleration = Vector3.Zero;
+        _input.Clear();
         feed?.Invoke(_input);
         Input.BeginFrame(_input);
-        World.Current.Frame(Dt);
+        World.Current.Frame(dt);
     }
 
     protected static GameObject Named(string name) =>

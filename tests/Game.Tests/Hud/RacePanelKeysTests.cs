@@ -5,7 +5,7 @@ using ThrottleBrawl.Engine.Prefs;
 namespace ThrottleBrawl.Game.Tests.Hud;
 
 [Collection("Game")]
-public class PanelKeyboardNavTests : HudTestBase
+public class RacePanelKeysTests : HudTestBase
 {
     // On a cleared lucky level the bonus is the first thing Enter presses, then the award's
     // collect button, then the way on.
@@ -36,7 +36,7 @@ public class PanelKeyboardNavTests : HudTestBase
     }
 
     [Fact]
-    public void ArrowsSkipButtonsThatCannotBePressed()
+    public void TheKeysSkipButtonsThatCannotBePressed()
     {
         var rig = HudRig.Build(level: 2);
         Frame();
@@ -45,9 +45,9 @@ public class PanelKeyboardNavTests : HudTestBase
         Assert.False(rig.Parts.ClearedScreen.ref_Bonus_btn!.Interactable);
 
         // continue → replay → main menu → (bonus is locked) → continue
-        Tap(KeyCode.Right);
-        Tap(KeyCode.Right);
-        Tap(KeyCode.Right);
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.Tab);
+        Tap(KeyCode.Tab);
         Tap(KeyCode.Enter);
 
         Assert.Equal(["MainMenu"], HudRig.Loaded);

@@ -1,0 +1,3 @@
+namespace ThrottleBrawl.Engine.Sdk;
+
+public enum AdFormat { Banner, Interstitial, RewardedVideo }

@@ -1,0 +1,3 @@
+namespace ThrottleBrawl.Engine.Sdk;
+
+public enum HouseAdKind { Banner, Interstitial, RewardedVideo, TestSuite }

@@ -1,0 +1,83 @@
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Race;
+using ThrottleBrawl.Scenes;
+using ThrottleBrawl.Ui;
+using static ThrottleBrawl.Ui.ScreenTexts;
+
+namespace ThrottleBrawl.Screens;
+
+/// <summary>
+/// The level-cleared panel: the level prize and the race bonuses with the coins each earned, the
+/// total paid, the balance after it, the lucky-level corner, and continue, replay or home.
+/// </summary>
+public static class ClearedPanelLayout
+{
+    public static readonly (string Caption, string Value, string Reward)[] Stats =
+    [
+        ("cleared.distance", nameof(Game_Won.Total_Distance), nameof(Game_Won.Reward_Total_Distance)),
+        ("cleared.close_calls", nameof(Game_Won.Close_Calls_Distance), nameof(Game_Won.Reward_Close_Calls)),
+        ("cleared.high_speed", nameof(Game_Won.High_Speed_Distance), nameof(Game_Won.Reward_High_Speed)),
+        ("cleared.opposite_lane", nameof(Game_Won.Opposite_Lane_Distance), nameof(Game_Won.Reward_Opposite_lane)),
+    ];
+
+    public static GameStatePanel Build(Game_Won won, GameObject hudObject, GameObject unlockObject, InGameGUI hud, LevelsData levels, int level)
+    {
+        var root = Kit.Canvas("result_panels", RaceHudBuilder.ResultLayer);
+        var screen = Kit.Screen(root, "Game_Won_Panel", modal: true);
+        var panel = screen.GameObject;
+        var card = Kit.Card(panel, "won_card", Theme.Gold, 940f);
+        Kit.Label(card, "title", Format("cleared.title", level), TextStyle.Title, Theme.TextGold);
+
+        var columns = Kit.Row(card, "columns", 390f, Theme.Gap * 2f, TextAnchor.UpperCenter);
+        var stats = Kit.Inset(columns, "stats", 500f, 20f, 6f);
+        Line(stats, "prize", Get("cleared.level_prize"), nameof(Game_Won.Show_Winning_Price), null, TextStyle.Value, Theme.Green);
+        Kit.Label(stats, "bonus_caption", Get("cleared.bonuses"), TextStyle.Caption, Theme.TextMuted, TextAnchor.MiddleLeft);
+        foreach (var (caption, value, reward) in Stats) Line(stats, value + "_row", Get(caption), value, reward, TextStyle.Body, Theme.Text);
+        Line(stats, "prize_row", Get("cleared.level_prize_line"), null, nameof(Game_Won.Reward_Winning_Price), TextStyle.Body, Theme.Text);
+        Kit.Box(Kit.Spacer(stats, 2f, "rule"), Theme.TextMuted.WithAlpha(0.5f));
+        Line(stats, "total_row", Get("cleared.total"), null, nameof(Game_Won.Reward_Show_Total), TextStyle.Value, Theme.TextGold);
+
+        var side = Kit.Column(columns, "side", Theme.Gap, 340f);
+        var coins = Kit.Inset(side, "coins_box", 0f);
+        Kit.Label(coins, "coins_caption", Get("cleared.your_coins"), TextStyle.Small, Theme.TextMuted).Bold = true;
+        var purse = Kit.Row(coins, "coins_row", 48f, 10f);
+        Kit.Picture(purse, "coin", RaceHudArt.Coin, new Vector2(40f, 40f));
+        Kit.Label(purse, nameof(Game_Won.ref_finalPts), "", TextStyle.Value, Theme.TextGold, TextAnchor.MiddleLeft, width: 200f);
+
+        var state = panel.AddComponent<GameStatePanel>();
+        state.isLevelClearState = true;
+        LuckyBoxLayout.Build(side, state, levels, 0f);
+
+        var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap * 2f);
+        var next = Kit.Button(row, "continueBtn", Get("cleared.continue"), ButtonFace.Primary, hud.continueBtn, 260f);
+        var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 260f);
+        var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 260f);
+        LuckyBoxLayout.Congrats(panel, state);
+        panel.AddComponent<levelcomp>();
+        panel.AddComponent<LevelResultRecorder>().won = true;
+        screen.onBack = state.mainmenu;
+
+        ScreenBinder.Bind(won, panel, nameof(Game_Won.Game_Won_Panel), nameof(Game_Won.In_Game_GUI), nameof(Game_Won.Unlock_Level));
+        state.ref_TotalCoins = won.ref_finalPts;
+        ScreenBinder.Bind(state, panel);
+        screen.focusOrder = [state.ref_Bonus_btn, next, again, menu];
+        won.Game_Won_Panel = panel;
+        won.In_Game_GUI = hudObject;
+        won.Unlock_Level = unlockObject;
+        panel.SetActive(false);
+        return state;
+    }
+
+    // A line of the statistics: its caption on the left, then the figure and the coins it earned, right-aligned.
+    private static void Line(GameObject parent, string name, string caption, string? value, string? reward, TextStyle style, Color color)
+    {
+        var row = Kit.Row(parent, name, Theme.LineHeight(style), 0f, TextAnchor.MiddleLeft);
+        Kit.Label(row, name + "_caption", caption, style, Theme.Text, TextAnchor.MiddleLeft, width: 230f);
+        Kit.Label(row, value ?? name + "_value", "", style, color, TextAnchor.MiddleRight, width: 110f);
+        Kit.Label(row, reward ?? name + "_reward", "", style, reward is null ? color : Theme.TextGold, TextAnchor.MiddleRight, width: 120f);
+    }
+}

@@ -1,0 +1,36 @@
+using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
+using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Race;
+using ThrottleBrawl.Ui;
+using static ThrottleBrawl.Ui.ScreenTexts;
+
+namespace ThrottleBrawl.Screens;
+
+/// <summary>The race-lost panel: the lucky-level corner, try again or home. Escape goes home.</summary>
+public static class FailedPanelLayout
+{
+    public static GameObject Build(GameObject hudObject, InGameGUI hud, LevelsData levels, out GameStatePanel state)
+    {
+        var screen = Kit.Screen(hudObject, "gameOverPanel", modal: true, back: hud.mainmenu);
+        var panel = screen.GameObject;
+        var card = Kit.Card(panel, "failed_card", Theme.Red, 620f);
+        Kit.Label(card, "title", Get("failed.title"), TextStyle.Title, Theme.Red);
+        Kit.Label(card, "subtitle", Get("failed.subtitle"), TextStyle.Body, Theme.TextMuted);
+
+        state = panel.AddComponent<GameStatePanel>();
+        state.isLevelClearState = false;
+        LuckyBoxLayout.Build(card, state, levels, 340f);
+
+        var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap * 2f);
+        var replay = Kit.Button(row, "replay", Get("failed.try_again"), ButtonFace.Primary, hud.replay, 250f);
+        var menu = Kit.Button(row, "mainmenu", Get("failed.main_menu"), ButtonFace.Secondary, hud.mainmenu, 250f);
+        screen.focusOrder = [replay, menu];
+        panel.AddComponent<levelfail>();
+        panel.AddComponent<LevelResultRecorder>().won = false;
+        ScreenBinder.Bind(state, panel, nameof(GameStatePanel.ref_congratsPanel), nameof(GameStatePanel.ref_inventory),
+            nameof(GameStatePanel.ref_bonusMsg), nameof(GameStatePanel.ref_TotalCoins));
+        panel.SetActive(false);
+        return panel;
+    }
+}
