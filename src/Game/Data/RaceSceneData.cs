@@ -32,6 +32,12 @@ public sealed class RaceSceneData
     public float NearMissReach { get; init; } = 2.7f;
     public float NearMissLength { get; init; } = 3.2f;
 
+    /// <summary>The air strike hits the road from this far ahead of the bike, over this length.</summary>
+    public float AirStrikeAhead { get; init; } = 10f;
+    public float AirStrikeLength { get; init; } = 160f;
+    /// <summary>The share of a full health a rival in the strike loses.</summary>
+    public float AirStrikeRivalShare { get; init; } = 0.4f;
+
     public Vector3 CameraOffset { get; init; } = new(0f, 2.75f, -6.2f);
     public float CameraPitch { get; init; } = 11f;
     public float FieldOfView { get; init; } = 60f;
@@ -82,6 +88,7 @@ public sealed class RaceSceneData
             var traffic = r.Section(root, "traffic", "traffic");
             var near = r.Section(root, "near_miss", "near_miss");
             var cam = r.Section(root, "camera", "camera");
+            var packs = r.Section(root, "packs", "packs");
 
             var looks = DefaultLocations();
             if (DataReader.TryChild(root, "locations", out var locs) && locs.ValueKind == JsonValueKind.Array)
@@ -119,6 +126,9 @@ public sealed class RaceSceneData
                 MaxScoreThreshold = r.Int(near, "max_score_threhold", "near_miss.max_score_threhold", 100, 100000, d.MaxScoreThreshold),
                 NearMissReach = r.Float(near, "reach", "near_miss.reach", 0.5f, 6f, d.NearMissReach),
                 NearMissLength = r.Float(near, "length", "near_miss.length", 0.5f, 20f, d.NearMissLength),
+                AirStrikeAhead = r.Float(packs, "air_strike_ahead", "packs.air_strike_ahead", 0f, 100f, d.AirStrikeAhead),
+                AirStrikeLength = r.Float(packs, "air_strike_length", "packs.air_strike_length", 10f, 600f, d.AirStrikeLength),
+                AirStrikeRivalShare = r.Float(packs, "air_strike_rival_share", "packs.air_strike_rival_share", 0f, 1f, d.AirStrikeRivalShare),
                 CameraOffset = r.Vector(cam, "offset", "camera.offset", -30f, 30f, d.CameraOffset),
                 CameraPitch = r.Float(cam, "pitch", "camera.pitch", -30f, 60f, d.CameraPitch),
                 FieldOfView = r.Float(cam, "field_of_view", "camera.field_of_view", 30f, 110f, d.FieldOfView),

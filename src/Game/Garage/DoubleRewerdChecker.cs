@@ -9,7 +9,8 @@ namespace ThrottleBrawl.Garage;
 
 /// <summary>
 /// The doubled reward of the level-cleared screen: after a rewarded video the race's cash is paid
-/// a second time over (2 × the race cash), once per race.
+/// a second time over (2 × the race cash), once per race, and the screen's lines, total and coins
+/// show what was paid.
 /// </summary>
 public class DoubleRewerdChecker : Behaviour
 {
@@ -23,8 +24,15 @@ public class DoubleRewerdChecker : Behaviour
     public Text? ref_message;
     /// <summary>Shown when no video can be played now.</summary>
     public GameObject? noVideoPanel;
+    /// <summary>The screen's line for the doubled reward, shown once it is paid, and its amount.</summary>
+    public GameObject? ref_doubledRow;
+    public Text? ref_doubled;
+    /// <summary>The screen's total paid and coin balance.</summary>
+    public Text? ref_total;
+    public Text? ref_coins;
 
     private bool _doubled;
+    private float _scaleAtVideo = 1f;
 
     protected override void OnEnable() => Time.TimeScale = 1f;
 
@@ -33,12 +41,16 @@ public class DoubleRewerdChecker : Behaviour
     {
         if (_doubled) return;
         StoreAccess.Click();
+        // The race behind the screen is over and stays still after the video too.
+        _scaleAtVideo = Time.TimeScale;
         if (!RewardedVideos.TryShow(VideoWatched)) StoreAccess.Show(noVideoPanel, true);
     }
 
     private void VideoWatched()
     {
-        if (Exists(this)) videoCompleteCB();
+        if (!Exists(this)) return;
+        Time.TimeScale = _scaleAtVideo;
+        DoubleReward();
     }
 
     public void videoCompleteCB()
@@ -57,8 +69,17 @@ public class DoubleRewerdChecker : Behaviour
         var panel = GetComponent<GameStatePanel>();
         if (panel is not null) panel.via_bonusPanel = false;
         if (ref_message is not null) ref_message.Value = DoubledText;
+        int doubled = 2 * GameController.Instance.Game_Cash;
         var store = StoreAccess.Store();
-        if (store is not null) store.addCoins(2 * GameController.Instance.Game_Cash);
+        if (store is not null)
+        {
+            store.addCoins(doubled);
+            if (panel is not null) panel.creditedCoins += doubled;
+            if (ref_coins is not null) ref_coins.Value = Number(store.GetTotalCoinsCount());
+        }
+        StoreAccess.Show(ref_doubledRow, true);
+        if (ref_doubled is not null) ref_doubled.Value = "$ " + Number(doubled);
+        if (ref_total is not null && panel is not null) ref_total.Value = "$ " + Number(panel.creditedCoins);
         ShowReward();
         if (videoBtn is not null && Exists(videoBtn)) videoBtn.Interactable = false;
         StoreAccess.Show(ref_congratesPanel, true);
@@ -72,7 +93,9 @@ public class DoubleRewerdChecker : Behaviour
 
     private void ShowReward()
     {
-        var gc = GameController.Instance;
-        if (ref_cash is not null) ref_cash.Value = (gc.Game_Cash + 30 * gc.SelectedLevel).ToString(CultureInfo.InvariantCulture);
+        // The level prize itself, as the screen shows it.
+        if (ref_cash is not null) ref_cash.Value = "$" + Number(GameStatePanel.LevelPrize(GameController.Instance));
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

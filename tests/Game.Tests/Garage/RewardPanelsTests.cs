@@ -52,7 +52,8 @@ public sealed class RewardPanelsTests : Career.CareerTestBase
         _videos.Finish(watched: true);
 
         Assert.Equal(500 + 350 + 400, PrefKeys.TotalCoins.Get());
-        Assert.Equal("350", checker.ref_cash.Value);
+        Assert.Equal("$350", checker.ref_cash.Value);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(DoubleRewerdChecker.DoubledText, checker.ref_message.Value);
         Assert.True(congrats.ActiveSelf);
         Assert.False(state.via_bonusPanel);
@@ -88,7 +89,8 @@ public sealed class RewardPanelsTests : Career.CareerTestBase
         _videos.Finish(watched);
 
         Assert.Equal(after, PrefKeys.TotalCoins.Get());
-        Assert.Equal(watched && loaded ? 1f : 0f, Time.TimeScale);
+        // The race the pop-up sits over stays still.
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(noVideo, none.ActiveSelf);
     }
 
