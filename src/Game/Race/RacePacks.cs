@@ -28,6 +28,9 @@ public class RacePacks : Behaviour
     /// <summary>Shown beside the health bar while armour is worn, with its number.</summary>
     public GameObject? armourBadge;
     public Text? armourValue;
+    /// <summary>The badge's picture, and one picture per armour of the store.</summary>
+    public Image? armourIcon;
+    public Sprite?[] armourSprites = [];
 
     public float airStrikeAhead = 10f;
     public float airStrikeLength = 160f;
@@ -63,6 +66,7 @@ public class RacePacks : Behaviour
         bike.Health = bike.Max_Health;
         if (Exists(armourBadge)) armourBadge.SetActive(true);
         if (armourValue is not null) armourValue.Value = store.armourPackItemCount[id].ToString(CultureInfo.InvariantCulture);
+        if (armourIcon is not null && id < armourSprites.Length) armourIcon.Sprite = armourSprites[id];
         Log.Info($"race: armour {id} worn, health {bike.Max_Health:0}");
     }
 

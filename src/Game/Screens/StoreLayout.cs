@@ -57,8 +57,9 @@ public static class StoreLayout
         ui.storeScreens = pages;
         foreach (var p in pages) p?.SetActive(false);
 
-        var footer = MenuParts.Footer(go);
-        Kit.Button(footer, "BackClicked", Get("menu.back"), ButtonFace.Secondary, Back);
+        // At the corner: the menu's banner ad takes the bottom's middle.
+        var footer = Kit.Place(go, "footer", ScreenAnchor.BottomLeft, new Vector2(Theme.ButtonWidth, Theme.ButtonHeight));
+        Kit.Button(footer, "BackClicked", Get("menu.back"), ButtonFace.Secondary, Back, Theme.ButtonWidth);
 
         // Over everything else: the congratulation and the no-video notice the two coin pages share.
         var congrats = Kit.Screen(go, "congratsWindow", modal: true, back: notEnoughUi.CloseCongrats);
