@@ -30,6 +30,11 @@ public sealed class AdsManagerVideos : IRewardedVideos
         _ads.ShowRewardedVideo(RewardType.Cash, AskedAmount);
     }
 
+    public void Forget(object screen)
+    {
+        if (_waiting is not null && ReferenceEquals(_waiting.Target, screen)) _waiting = null;
+    }
+
     private void Rewarded(RewardVideoResults result, RewardType type, int value)
     {
         if (result != RewardVideoResults.Completed || type != RewardType.Cash || value != AskedAmount) return;

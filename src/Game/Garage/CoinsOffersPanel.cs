@@ -112,6 +112,8 @@ public class CoinsOffersPanel : Behaviour
         _pressing = false;
     }
 
+    protected override void OnDestroy() => RewardedVideos.Forget(this);
+
     private void VideoWatched()
     {
         if (!Exists(this)) return;

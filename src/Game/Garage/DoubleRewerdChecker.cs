@@ -46,6 +46,8 @@ public class DoubleRewerdChecker : Behaviour
         if (!RewardedVideos.TryShow(VideoWatched)) StoreAccess.Show(noVideoPanel, true);
     }
 
+    protected override void OnDestroy() => RewardedVideos.Forget(this);
+
     private void VideoWatched()
     {
         if (!Exists(this)) return;

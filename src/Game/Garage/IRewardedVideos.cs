@@ -11,4 +11,7 @@ public interface IRewardedVideos
     /// the end; asking for another video first drops it, so one video never pays two screens.
     /// </summary>
     void ShowCashVideo(Action rewarded);
+
+    /// <summary>Drops a video's payment to a screen that is going away, so nothing keeps the screen alive.</summary>
+    void Forget(object screen);
 }

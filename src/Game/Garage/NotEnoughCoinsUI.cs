@@ -37,6 +37,8 @@ public class NotEnoughCoinsUI : Behaviour
         if (!RewardedVideos.TryShow(VideoWatched)) StoreAccess.Show(noVideoPanel, true);
     }
 
+    protected override void OnDestroy() => RewardedVideos.Forget(this);
+
     private void VideoWatched()
     {
         if (Exists(this)) videoCompleteCB();

@@ -41,6 +41,8 @@ public class OutofCash : Behaviour
     }
 
     // A race that is over behind the pop-up stays still after the video.
+    protected override void OnDestroy() => RewardedVideos.Forget(this);
+
     private void VideoWatched()
     {
         if (!Exists(this)) return;

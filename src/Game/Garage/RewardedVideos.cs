@@ -30,6 +30,9 @@ public static class RewardedVideos
         return true;
     }
 
+    /// <summary>A screen going away: a video it asked for pays nothing to it any more.</summary>
+    public static void Forget(object screen) => Instance?.Forget(screen);
+
     public static void ResetStatics()
     {
         _source = null;

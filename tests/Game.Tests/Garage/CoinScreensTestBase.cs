@@ -58,6 +58,11 @@ public sealed class FakeVideos : IRewardedVideos
         _waiting = rewarded;
     }
 
+    public void Forget(object screen)
+    {
+        if (_waiting is not null && ReferenceEquals(_waiting.Target, screen)) _waiting = null;
+    }
+
     /// <summary>The video on screen ends: watched to the end pays its screen, closed early pays nothing.</summary>
     public void Finish(bool watched)
     {

@@ -213,6 +213,37 @@ public sealed class StoreScreenTests : CoinScreensTestBase
         Assert.Equal(noVideo, Shows("noVideoPanel"));
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference AskForAVideoAndLeave()
+    {
+        OpenStoreScene(SceneNames.Store, 200);
+        Frame();
+        Click("MainScreenitemClicked_6");
+        Click("cash_WatchVideo");
+        var page = new WeakReference(GameObject.Find("store_cash")!.GetComponent<NotEnoughCoinsUI>());
+        Click("BackClicked");
+        Frames(2);
+        // The pointer's last press is remembered until the next one: press something of the menu.
+        Click("showTutorial");
+        return page;
+    }
+
+    [Fact]
+    public void A_video_still_on_when_its_screen_goes_away_pays_nothing_and_keeps_nothing_of_the_screen()
+    {
+        WithVideos();
+        var page = AskForAVideoAndLeave();
+        Assert.Equal(SceneNames.MainMenu, SceneManager.ActiveScene.Name);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(page.IsAlive, "the store's coins page is still reachable after its scene went");
+
+        Videos.Finish(watched: true);
+        Frame();
+        Assert.Equal(200, Coins);
+    }
+
     [Fact]
     public void OK_on_the_not_enough_page_goes_back_to_the_section_the_player_was_buying_in()
     {
