@@ -28,7 +28,8 @@ internal static class InputReader
         (GamepadButton.LeftFaceLeft, KeyCode.PadLeft), (GamepadButton.LeftFaceRight, KeyCode.PadRight),
     ];
 
-    public static void Poll(InputState state, ViewportMapping map)
+    /// <summary>Fills the state; <paramref name="raw"/>, when there is one, supplies clicks that came and went between frames.</summary>
+    public static void Poll(InputState state, ViewportMapping map, RawMouseButtons? raw = null)
     {
         state.Clear();
 
@@ -44,6 +45,8 @@ internal static class InputReader
         state.MouseWheel = Raylib_cs.Raylib.GetMouseWheelMove();
         bool mouseDown = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (mouseDown) state.Pointers[0] = state.MousePosition;
+        if (raw is not null && raw.TakeClick(mouseDown, Raylib_cs.Raylib.IsCursorOnScreen()))
+            state.PointerTaps.Add(new PointerTap(0, state.MousePosition));
 
         int touches = Raylib_cs.Raylib.GetTouchPointCount();
         for (int i = 0; i < touches; i++)

@@ -13,7 +13,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// sky, cameras, image effects, then the 2D layer — is drawn straight into the window, or into
 /// a multisampled offscreen target that is then copied to it.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -32,6 +32,8 @@ public sealed class RaylibBackend : IBackend
     private World? _lastWorld;
     private DrawList2D? _lastOverlay;
     private readonly RaylibAudioOutput? _audio;
+    // Clicks that come and go between two frames, which the window's own mouse state misses.
+    private readonly RawMouseButtons? _rawMouse;
     private readonly TextMeasure _previousMeasure;
     private readonly int _samples;
     private readonly bool _fxaa;
@@ -84,6 +86,7 @@ public sealed class RaylibBackend : IBackend
             _previousMeasure = DrawList2D.MeasureText;
             DrawList2D.MeasureText = _fonts.Measure;
             if (_options.Audio) _audio = RaylibAudioOutput.TryOpen();
+            _rawMouse = RawMouseButtons.TryOpen();
             UpdateSize();
         }
         catch
@@ -123,7 +126,7 @@ public sealed class RaylibBackend : IBackend
     {
         CheckThread();
         UpdateSize();
-        InputReader.Poll(state, _map);
+        InputReader.Poll(state, _map, _rawMouse);
         // Taken from the frame's presses: the key queue is read once, by the poll.
         bool alt = state.KeysDown.Contains(KeyCode.LeftAlt) || state.KeysDown.Contains(KeyCode.RightAlt);
         if (state.KeyPresses.Contains(KeyCode.F11) || (alt && state.KeyPresses.Contains(KeyCode.Enter)))
@@ -210,6 +213,30 @@ public sealed class RaylibBackend : IBackend
         Screen.WindowHeight = _map.WindowHeight;
     }
 
+    public void SetText(string text)
+    {
+        CheckThread();
+        Raylib_cs.Raylib.SetClipboardText(text);
+    }
+
+    public string GetText()
+    {
+        CheckThread();
+        return Raylib_cs.Raylib.GetClipboardText_() ?? "";
+    }
+
+    public int ReadTyped(Span<char> into)
+    {
+        CheckThread();
+        int n = 0;
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            // Characters outside the basic plane are left out: names are shown with one font.
+            if (c <= 0xFFFF && n < into.Length) into[n++] = (char)c;
+        }
+        return n;
+    }
+
     private void CheckThread()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -223,6 +250,7 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         DrawList2D.MeasureText = _previousMeasure;
         _audio?.Dispose();
+        _rawMouse?.Dispose();
         _fonts.Dispose();
         _post.Dispose();
         _scene.Dispose();

@@ -32,7 +32,7 @@ public static class GameMessages
     public const string MoveFast = nameof(Enemy_Bike_AI.MoveFast);
     public const string SlowDown = nameof(Enemy_Bike_AI.SlowDown);
     public const string I_Am_Hit_Slow_Down = nameof(Enemy_Bike_AI.I_Am_Hit_Slow_Down);
-    public const string Disable_Colliders = nameof(Front_Speed_Check.Disable_Colliders);
+    public const string Disable_Colliders = nameof(PlayerSensor.Disable_Colliders);
 
     // ---------------------------------------------------------------- sounds
 
@@ -54,8 +54,10 @@ public static class GameMessages
 
     [NoReceiver("the ads component has no operation of this name; the race sends it when its HUD starts")]
     public const string HideBanner = "HideBanner";
-    [NoReceiver("the score service is not reached by message; the race sends the score when it is won")]
-    public const string submit_scores = "submit_scores";
+    public const string submit_scores = nameof(Services.GameServiceMessages.submit_scores);
+    public const string unlock_ach = nameof(Services.GameServiceMessages.unlock_ach);
+    public const string show_leads = nameof(Services.GameServiceMessages.show_leads);
+    public const string show_ach = nameof(Services.GameServiceMessages.show_ach);
 
     // Placements and banners of the ads component; while no ads object is in the game the call does nothing.
     public const string OnGameComplete = nameof(Ads.AdsManager.OnGameComplete);

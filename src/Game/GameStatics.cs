@@ -10,6 +10,7 @@ public static class GameStatics
 {
     public static void Reset()
     {
+        Data.GameData.Reset();
         SingletonManager.ResetStatics();
         StoreManager.ResetStatics();
         Menus.SoundController.ResetStatics();
@@ -25,6 +26,12 @@ public static class GameStatics
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
         Garage.RewardedVideos.ResetStatics();
+        Services.GPGSManager.ResetStatics();
+        Services.Share.ResetStatics();
+        Services.GameAnalytics.ResetStatics();
+        Services.Toasts.Reset();
+        Services.MoreGameData.ResetStatics();
+        Services.GameServices.Reset();
         Ads.AdsManager.ResetStatics();
         Ads.AdsSettings.ResetStatics();
     }

@@ -72,11 +72,12 @@ public static class App
 
     private static int Run(CommandLine cli, InputScript? script, AppSettings settings, string storePath, TextWriter output)
     {
-        var store = new PrefsStore(storePath);
+        // Listing widgets only looks at a scene: it neither needs nor touches the player's saves.
+        var store = cli.ListWidgets ? PrefsStore.InMemory() : new PrefsStore(storePath);
         try
         {
             var run = new GameRun(cli, script, settings, store, output);
-            return run.Execute();
+            return cli.ListWidgets ? run.ListWidgets() : run.Execute();
         }
         finally
         {

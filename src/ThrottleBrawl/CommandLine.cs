@@ -34,6 +34,7 @@ public sealed class CommandLine
     public int? Soak { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
     public bool Help { get; private set; }
+    public bool ListWidgets { get; private set; }
 
     public const string Usage = """
         usage: ThrottleBrawl [options]
@@ -59,6 +60,8 @@ public sealed class CommandLine
           --soak N                ride N races with the autopilot, printing memory after each
           --verbose               show every log line on the terminal, not only warnings and errors
           --now YYYY-MM-DDTHH:MM:SS   start the game's clock at that local time (gifts, daily bonus)
+          --list-widgets          print the widgets a script can click in the scene (--scene), then exit
+          --help                  print this
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -131,6 +134,7 @@ public sealed class CommandLine
                     break;
                 }
                 case "--help" or "-h": c.Help = true; break;
+                case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

@@ -27,6 +27,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         }
 
         using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow(window);
+        using var services = ServiceSetup.Configure(settings, store, backend, cli.Headless);
         var options = new HostOptions
         {
             Scene = cli.Scene,
@@ -53,6 +54,25 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         host.Run();
         soak?.Summarize();
         return host.ScriptFailures > 0 ? 1 : 0;
+    }
+
+    /// <summary>Builds the scene headless, lets it settle for a few frames, and prints what a script can click in it.</summary>
+    public int ListWidgets()
+    {
+        Log.StartRecording(RecordedLogLines);
+        PrepareWorld(WindowOptions().Title);
+        if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
+        {
+            Log.Error($"unknown scene '{name}'; scenes: {string.Join(", ", Enumerable.Range(0, SceneManager.SceneCountInBuildSettings).Select(SceneManager.NameOf))}");
+            return 2;
+        }
+        using var backend = new HeadlessBackend(cli.FixedDt);
+        var host = new GameHost(backend, new HostOptions { Scene = cli.Scene, Seed = cli.Seed, Headless = true });
+        ApplyPresets();
+        host.Start();
+        for (int i = 0; i < 3; i++) host.Step();
+        WidgetList.Write(output, SceneManager.ActiveScene.Name, WidgetList.Of(Engine.Core.World.Current));
+        return 0;
     }
 
     /// <summary>
@@ -105,7 +125,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         {
             gc.SelectedLevel = level;
             // The race's cash is twice the entry fee, as the level list sets it.
-            gc.setwiningCash(2 * Data.LevelsData.Load().EntryFee(level));
+            gc.setwiningCash(2 * Data.GameData.Levels.EntryFee(level));
         }
         if (cli.Mission is int mission) gc.SelectedMission = mission;
         if (cli.Bike is int bike) gc.bikeSelected = bike;

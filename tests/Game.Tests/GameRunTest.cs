@@ -28,6 +28,12 @@ public abstract class GameRunTest : IDisposable
         for (int i = 0; i < n; i++) Frame();
     }
 
+    /// <summary>Frames until that much game time has passed, or until something stops the clock.</summary>
+    protected void Seconds(float s) => TestClock.Seconds(s, _frame ??= Frame);
+
+    // Made once, so stepping adds no garbage to tests that count it.
+    private Action? _frame;
+
     /// <summary>A key held for one frame, then let go.</summary>
     protected void Tap(KeyCode key)
     {

@@ -158,6 +158,13 @@ public sealed partial class XvfbDisplay : IDisposable
         _ = XSync(_connection, 0);
     }
 
+    /// <summary>Presses (true) or releases (false) the left mouse button through XTest, sent before this returns.</summary>
+    public void LeftButton(bool down)
+    {
+        if (XTestFakeButtonEvent(_connection, 1, down ? 1 : 0, 0) == 0) throw new InvalidOperationException("the X server did not take the button event");
+        _ = XSync(_connection, 0);
+    }
+
     /// <summary>Puts the pointer at a point of the screen (the window's keys follow the pointer without a window manager).</summary>
     public void MovePointer(int x, int y)
     {
@@ -170,6 +177,9 @@ public sealed partial class XvfbDisplay : IDisposable
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);

@@ -14,6 +14,8 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledDelivered;
+    // Whether the renderer on this object was in a camera's view when last looked at (OnBecameVisible and OnBecameInvisible).
+    internal bool InCameraView;
     internal BehaviourHooks Hooks;
 
     public bool Enabled
@@ -84,5 +86,5 @@ internal enum BehaviourHooks
     None = 0,
     Awake = 1, OnEnable = 2, Start = 4, FixedUpdate = 8, Update = 16, LateUpdate = 32, OnGUI = 64,
     OnDisable = 128, OnDestroy = 256, TriggerEnter = 512, TriggerStay = 1024, TriggerExit = 2048,
-    CollisionEnter = 4096, CollisionExit = 8192,
+    CollisionEnter = 4096, CollisionExit = 8192, BecameVisible = 16384, BecameInvisible = 32768,
 }

@@ -25,6 +25,8 @@ internal static class HookTable
         ("OnTriggerExit", [typeof(Collider)], BehaviourHooks.TriggerExit),
         ("OnCollisionEnter", [typeof(Collision)], BehaviourHooks.CollisionEnter),
         ("OnCollisionExit", [typeof(Collision)], BehaviourHooks.CollisionExit),
+        ("OnBecameVisible", [], BehaviourHooks.BecameVisible),
+        ("OnBecameInvisible", [], BehaviourHooks.BecameInvisible),
     ];
 
     public static BehaviourHooks Of(Type type) => Cache.GetOrAdd(type, static t =>

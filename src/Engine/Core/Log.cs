@@ -14,6 +14,10 @@ public static class Log
     private static int _capacity = int.MaxValue;
     private static readonly object Gate = new();
 
+    // Kept for the test hosts, which fail a test whose game code threw; a long run keeps the first few.
+    private const int CaughtKept = 50;
+    private static readonly List<CaughtFailure> CaughtList = new();
+
     /// <summary>Where a sink that throws is reported, once; stderr unless a host says otherwise.</summary>
     public static TextWriter FailureReport { get; set; } = Console.Error;
 
@@ -64,6 +68,27 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Game code threw and the engine went on without it: logs <paramref name="line"/> as an error
+    /// and keeps the exception until <see cref="TakeCaught"/> hands it over.
+    /// </summary>
+    public static void Caught(Exception exception, string line)
+    {
+        Write(LogLevel.Error, line);
+        lock (Gate) if (CaughtList.Count < CaughtKept) CaughtList.Add(new CaughtFailure(line, exception));
+    }
+
+    /// <summary>The exceptions caught since the last call (or since recording started), oldest first.</summary>
+    public static IReadOnlyList<CaughtFailure> TakeCaught()
+    {
+        lock (Gate)
+        {
+            var taken = CaughtList.ToArray();
+            CaughtList.Clear();
+            return taken;
+        }
+    }
+
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Remove(sink); }
 
@@ -85,5 +110,5 @@ public static class Log
 
     public static bool Contains(string line) { lock (Gate) return Recorded.Contains(line); }
 
-    internal static void ResetSinks() { lock (Gate) { Sinks.Clear(); Recorded.Clear(); _recording = false; _capacity = int.MaxValue; } }
+    internal static void ResetSinks() { lock (Gate) { Sinks.Clear(); Recorded.Clear(); CaughtList.Clear(); _recording = false; _capacity = int.MaxValue; } }
 }

@@ -172,7 +172,7 @@ internal sealed class RoutineRunner
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
-            Log.Error($"routine of {r.Owner.GetType().Name} failed: {e}");
+            Log.Caught(e, $"routine of {r.Owner.GetType().Name} failed: {e}");
             r.IsDone = true;
             return false;
         }

@@ -66,7 +66,7 @@ internal sealed class Timers
             if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
             if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
             try { e.Call(e.Target); }
-            catch (Exception ex) { Log.Error($"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
+            catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
         }
         _entries.RemoveAll(static e => e.Cancelled);
         _due.Clear();

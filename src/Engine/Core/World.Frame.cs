@@ -12,8 +12,10 @@ public sealed partial class World
     ///  5. Update;
     ///  6. resumable routines and delayed calls that are due;
     ///  7. animation and other pre-late systems, then LateUpdate;
-    ///  8. the GUI pass (OnGUI); the host renders the 3D scene, canvases and GUI after this call;
-    ///  9. end of frame: timed and deferred destruction, then a pending scene switch.
+    ///  8. renderers that came into or left the cameras' view tell their object
+    ///     (OnBecameVisible, OnBecameInvisible);
+    ///  9. the GUI pass (OnGUI); the host renders the 3D scene, canvases and GUI after this call;
+    /// 10. end of frame: timed and deferred destruction, then a pending scene switch.
     /// Start runs for new behaviours before the first of their FixedUpdate, Update or LateUpdate.
     /// </summary>
     public void Frame(float unscaledDelta)
@@ -59,6 +61,8 @@ public sealed partial class World
         foreach (var s in Systems) s.PreLateUpdate();
         RunStarts();
         Call(BehaviourHooks.LateUpdate);
+
+        if (_viewWatchers.Count > 0) Rendering.CameraView.Notify(_viewWatchers);
 
         GuiPass();
 
@@ -113,7 +117,7 @@ public sealed partial class World
             }
             catch (Exception e)
             {
-                Log.Error($"{b.GetType().Name}.{hook} on \"{b.GameObject.Name}\" failed: {e}");
+                Log.Caught(e, $"{b.GetType().Name}.{hook} on \"{b.GameObject.Name}\" failed: {e}");
             }
         }
     }
@@ -145,6 +149,7 @@ public sealed partial class World
             _updates.RemoveAll(static b => b is null);
             _lateUpdates.RemoveAll(static b => b is null);
             _guis.RemoveAll(static b => b is null);
+            _viewWatchers.RemoveAll(static b => b is null);
             _compactBehaviours = false;
         }
         SceneManager.EndOfFrame();

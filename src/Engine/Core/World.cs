@@ -22,6 +22,9 @@ public sealed partial class World
     private readonly List<Behaviour?> _updates = new(256);
     private readonly List<Behaviour?> _lateUpdates = new(64);
     private readonly List<Behaviour?> _guis = new(64);
+    // Behaviours that want to hear when their object's renderer comes into or leaves a camera's view.
+    private readonly List<Behaviour?> _viewWatchers = new();
+    private const BehaviourHooks ViewHooks = BehaviourHooks.BecameVisible | BehaviourHooks.BecameInvisible;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _pendingAwake = new();
     private List<EngineObject> _destroyQueue = new();
@@ -100,6 +103,7 @@ public sealed partial class World
             if ((b.Hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
             if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
             if ((b.Hooks & BehaviourHooks.OnGUI) != 0) _guis.Add(b);
+            if ((b.Hooks & ViewHooks) != 0) _viewWatchers.Add(b);
         }
         if (_buildDepth > 0) _pendingAwake.Add(c);
         else Activate(c);
@@ -250,6 +254,7 @@ public sealed partial class World
             if ((b.Hooks & BehaviourHooks.Update) != 0) Vacate(_updates, b);
             if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) Vacate(_lateUpdates, b);
             if ((b.Hooks & BehaviourHooks.OnGUI) != 0) Vacate(_guis, b);
+            if ((b.Hooks & ViewHooks) != 0) Vacate(_viewWatchers, b);
             _startQueue.Remove(b);
         }
         c.OnUnregistered();
@@ -311,7 +316,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.{hook} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
+            Log.Caught(e, $"{b.GetType().Name}.{hook} on \"{(b.IsAttached ? b.GameObject.Name : "?")}\" failed: {e}");
         }
     }
 

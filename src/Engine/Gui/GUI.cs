@@ -104,6 +104,17 @@ public static class GUI
         if (CheckPass()) Draw(position, style, null, default, image, StyleState.Normal);
     }
 
+    /// <summary>
+    /// Until <see cref="EndClip"/>, whatever is drawn shows only inside this rectangle. Clips do
+    /// not nest: a second one replaces the first. The pass ends any clip left open.
+    /// </summary>
+    public static void BeginClip(Rect position)
+    {
+        if (CheckPass()) Frame2D.Current.PushClip(ToScreen(position));
+    }
+
+    public static void EndClip() => Frame2D.Current.PopClip();
+
     /// <summary>A texture in a rectangle, tinted by <see cref="Color"/>. imageAspect 0 uses the texture's own.</summary>
     public static void DrawTexture(Rect position, Texture2D? image, ScaleMode scaleMode = ScaleMode.StretchToFill, float imageAspect = 0f)
     {
@@ -168,6 +179,7 @@ public static class GUI
     internal static void EndPass()
     {
         _inPass = false;
+        Frame2D.Current.PopClip();
         for (int i = 0; i < MaxPointers; i++)
         {
             ref var p = ref Pointers[i];

@@ -3,18 +3,21 @@ using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Hosting;
 using ThrottleBrawl.Engine.Input;
+using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Engine.Rendering;
 
 namespace ThrottleBrawl.Engine.Headless;
 
 /// <summary>
-/// No window, no sound: a fixed frame time. Input comes only from scripts and the autopilot.
+/// No window, no sound: a fixed frame time. Input comes only from scripts and the autopilot; texts
+/// put on the clipboard are recorded.
 /// With <paramref name="realtime"/> each frame starts no earlier than its due time on the wall
 /// clock (frame n at n × the frame time), as a window would pace it, so downloads and other real
 /// waits line up with game time; a frame that runs late does not make the next ones hurry.
 /// </summary>
-public sealed class HeadlessBackend(float fixedDelta = 1f / 60f, bool realtime = false) : IBackend
+public sealed class HeadlessBackend(float fixedDelta = 1f / 60f, bool realtime = false) : IBackend, IClipboard
 {
+    private readonly RecordingClipboard _clipboard = new();
     private readonly Stopwatch _wall = new();
     private double _nextDue;
 
@@ -56,6 +59,13 @@ public sealed class HeadlessBackend(float fixedDelta = 1f / 60f, bool realtime =
         Log.Warning($"screenshot {path} not taken: screenshots need the window host");
         return false;
     }
+
+    /// <summary>Texts put on the clipboard during the run.</summary>
+    public IReadOnlyList<string> ClipboardTexts => _clipboard.Texts;
+
+    public void SetText(string text) => _clipboard.SetText(text);
+
+    public string GetText() => _clipboard.GetText();
 
     public void Dispose() { }
 }

@@ -302,7 +302,7 @@ public sealed class PhysicsWorld
                     case BehaviourHooks.CollisionExit: b.CallCollisionExit(collision!); break;
                 }
             }
-            catch (Exception e) { Log.Error($"{b.GetType().Name}.{hook} on \"{go.Name}\" failed: {e}"); }
+            catch (Exception e) { Log.Caught(e, $"{b.GetType().Name}.{hook} on \"{go.Name}\" failed: {e}"); }
         }
     }
 

@@ -77,10 +77,16 @@ public sealed class DrawList2D
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Items => _items.AsSpan(0, Count);
 
+    // Commands at the head of the list that belong to the 3D world (labels over the road).
+    private int _worldCount;
+
+    /// <summary>How many of the first commands are world labels, drawn under everything else.</summary>
+    public int WorldCount => _worldCount;
+
     /// <summary>Measures text in virtual units; the window backend sets the real font's measure.</summary>
     public static TextMeasure MeasureText { get; set; } = (s, size) => new Vector2(s.Length * size * 0.55f, size);
 
-    public void Clear() { Count = 0; _clip = default; _charsUsed = 0; }
+    public void Clear() { Count = 0; _clip = default; _charsUsed = 0; _worldCount = 0; }
 
     public void PushClip(Rect r) => _clip = r;
     public void PopClip() => _clip = default;
@@ -92,6 +98,22 @@ public sealed class DrawList2D
         c = default;
         c.Clip = _clip;
         return ref c;
+    }
+
+    /// <summary>
+    /// Text that belongs to the 3D world, such as a score floating over the road: it goes under
+    /// every canvas and GUI element of the frame, whenever it is added, so no panel is drawn over.
+    /// </summary>
+    public void WorldText(Rect r, ReadOnlySpan<char> text, float size, Color color, TextAnchor anchor = TextAnchor.MiddleCenter, bool bold = false, Color? outline = null)
+    {
+        var chars = Store(text);
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        Array.Copy(_items, _worldCount, _items, _worldCount + 1, Count - _worldCount);
+        Count++;
+        ref var c = ref _items[_worldCount++];
+        c = default;
+        c.Kind = DrawKind.Text; c.Rect = r; c.Chars = chars; c.FontSize = size; c.Color = color; c.Anchor = anchor; c.Bold = bold;
+        c.OutlineColor = outline ?? Color.Clear;
     }
 
     public void Rect(Rect r, Color color, float cornerRadius = 0f)

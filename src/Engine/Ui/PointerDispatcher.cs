@@ -179,7 +179,7 @@ internal sealed class PointerDispatcher
         {
             if (comps[i] is not T handler || !Live(comps[i])) continue;
             try { call(handler, e); }
-            catch (Exception ex) { Log.Error($"{comps[i].GetType().Name} pointer handler on \"{go.Name}\" failed: {ex}"); }
+            catch (Exception ex) { Log.Caught(ex, $"{comps[i].GetType().Name} pointer handler on \"{go.Name}\" failed: {ex}"); }
         }
     }
 }

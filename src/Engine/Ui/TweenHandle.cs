@@ -158,7 +158,7 @@ public sealed class TweenHandle
         IsComplete = true;
         if (_onComplete is null) return;
         try { _onComplete(); }
-        catch (Exception e) { Log.Error($"Tween completion callback failed: {e}"); }
+        catch (Exception e) { Log.Caught(e, $"Tween completion callback failed: {e}"); }
     }
 
     private float EaseOf(float t)
@@ -167,7 +167,7 @@ public sealed class TweenHandle
         try { return _customEase(t); }
         catch (Exception e)
         {
-            Log.Error($"Tween ease curve failed, using linear: {e}");
+            Log.Caught(e, $"Tween ease curve failed, using linear: {e}");
             _customEase = null;
             return t;
         }
@@ -177,7 +177,7 @@ public sealed class TweenHandle
     {
         if (_onUpdate is null) return;
         try { _onUpdate(eased); }
-        catch (Exception e) { Log.Error($"Tween update callback failed: {e}"); }
+        catch (Exception e) { Log.Caught(e, $"Tween update callback failed: {e}"); }
     }
 
     private Vector4 Read()
@@ -207,7 +207,7 @@ public sealed class TweenHandle
             case TweenProperty.GraphicColor: ((Graphic)Target!).Color = new Color(v.X, v.Y, v.Z, v.W); break;
             case TweenProperty.Value:
                 try { _valueSink?.Invoke(v.X); }
-                catch (Exception e) { Log.Error($"Tween value callback failed: {e}"); IsCancelled = true; }
+                catch (Exception e) { Log.Caught(e, $"Tween value callback failed: {e}"); IsCancelled = true; }
                 break;
         }
     }

@@ -40,7 +40,7 @@ public sealed class UiEvent
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](); }
-            catch (Exception e) { Log.Error($"UI event listener failed: {e}"); }
+            catch (Exception e) { Log.Caught(e, $"UI event listener failed: {e}"); }
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class UiEvent<T>
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i](value); }
-            catch (Exception e) { Log.Error($"UI event listener failed: {e}"); }
+            catch (Exception e) { Log.Caught(e, $"UI event listener failed: {e}"); }
         }
     }
 

@@ -44,7 +44,7 @@ internal sealed class UiSystem : IFrameSystem
             var s = list[i];
             if (!s.IsActiveAndEnabled) continue;
             try { s.Tick(dt); }
-            catch (Exception e) { Log.Error($"ScrollRect on \"{s.GameObject.Name}\" failed: {e}"); }
+            catch (Exception e) { Log.Caught(e, $"ScrollRect on \"{s.GameObject.Name}\" failed: {e}"); }
         }
     }
 

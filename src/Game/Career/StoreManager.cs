@@ -14,28 +14,22 @@ public class StoreManager : Behaviour
     /// <summary>Set once the run's instance exists.</summary>
     public static bool isCreated;
 
-    // Entry k of a price list buys entry k of the matching count list; the catalogue comes from store.json.
-    public List<int> mediPackCoinPrice = StoreData.Prices(StoreData.Current.MediPacks);
-    public List<int> mediPackItemCount = StoreData.Counts(StoreData.Current.MediPacks);
-    public List<int> missilePackCoinPrice = StoreData.Prices(StoreData.Current.MissilePacks);
-    public List<int> missilePackItemCount = StoreData.Counts(StoreData.Current.MissilePacks);
-    public List<int> airStrikePackCoinPrice = StoreData.Prices(StoreData.Current.AirStrikePacks);
-    public List<int> airStrikePackItemCount = StoreData.Counts(StoreData.Current.AirStrikePacks);
-    public List<int> armourPackCoinPrice = StoreData.Prices(StoreData.Current.Armours);
-    public List<int> armourPackItemCount = StoreData.Counts(StoreData.Current.Armours);
+    // Entry k of a price list buys entry k of the matching count list; the packs come from the
+    // store's data file, and a scene may set others.
+    public List<int> mediPackCoinPrice = [.. GameData.Store.MediPacks.Prices];
+    public List<int> mediPackItemCount = [.. GameData.Store.MediPacks.Counts];
+    public List<int> missilePackCoinPrice = [.. GameData.Store.Missiles.Prices];
+    public List<int> missilePackItemCount = [.. GameData.Store.Missiles.Counts];
+    public List<int> airStrikePackCoinPrice = [.. GameData.Store.AirStrikes.Prices];
+    public List<int> airStrikePackItemCount = [.. GameData.Store.AirStrikes.Counts];
+    public List<int> armourPackCoinPrice = [.. GameData.Store.Armour.Prices];
+    public List<int> armourPackItemCount = [.. GameData.Store.Armour.Counts];
 
     public static void ResetStatics() => isCreated = false;
 
     protected override void Awake()
     {
-        if (isCreated)
-        {
-            Engine.Core.World.DestroyImmediate(GameObject);
-            return;
-        }
-        isCreated = true;
-        DontDestroyOnLoad(GameObject);
-        GameController.Instance.storeManager = this;
+        if (RunManager.ClaimFirst(ref isCreated, this, atOnce: true)) GameController.Instance.storeManager = this;
     }
 
     public void addCoins(int quantity) => Add(PrefKeys.TotalCoins, quantity);

@@ -54,7 +54,8 @@ public sealed class FloatingText : Behaviour
         float alpha = u < 0.66f ? 1f : 1f - (u - 0.66f) / 0.34f;
         float size = font_size * pop;
         var rect = new Rect(screen.X - 200f, screen.Y - size * 0.6f, 400f, size * 1.2f);
-        Frame2D.Current.Text(rect, text, size, color.WithAlpha(alpha), TextAnchor.MiddleCenter, bold: true,
+        // A label of the road, not of the HUD: under the HUD and every panel.
+        Frame2D.Current.WorldText(rect, text, size, color.WithAlpha(alpha), TextAnchor.MiddleCenter, bold: true,
             outline: Palette.TextOutline.WithAlpha(alpha * 0.85f));
     }
 }

@@ -8,10 +8,11 @@ namespace ThrottleBrawl.Data;
 
 /// <summary>
 /// The per-level tuning (levels.json): rival speed ceilings, the leads that win and lose a race,
-/// entry fees, lucky levels, and how each level's rivals start. Every value has a safe default,
-/// and every bad value in the file is named in the log.
+/// entry fees, prizes, lucky levels, and how each level's rivals start. The file is the one place
+/// these numbers live; a value that is missing or out of range is named in the log and replaced by
+/// the <see cref="Safe"/> one.
 /// </summary>
-public sealed class LevelsData
+public sealed record LevelsData
 {
     public const string FileName = "levels.json";
     public const int LevelCount = 20;
@@ -20,19 +21,51 @@ public sealed class LevelsData
     /// <summary>A replacement rival joins this far ahead; a smaller losing lead would end those races at once.</summary>
     public const float MinToBeatPlayer = Enemy_Manager.ReplacementAhead + 10f;
 
-    public float To_Beat_player { get; init; } = 300f;
-    public float[] Max_Speed_Level { get; init; } = [36, 38, 40, 42, 44, 40, 41, 42, 43, 45];
-    public float[] Max_Dis_To_Beat_lvl { get; init; } =
-        [300, 320, 350, 700, 800, 600, 650, 700, 750, 800, 850, 900, 950, 1000, 1100, 1300, 1450, 1600, 1800, 2000];
-    public int[] entryLevelsCash { get; init; } =
-        [50, 60, 75, 90, 100, 120, 140, 160, 180, 200, 230, 260, 300, 340, 380, 420, 470, 520, 580, 650];
-    public int[] luckyLevels { get; init; } = [3, 7, 12, 16, 20];
+    public const int LevelsPerMission = 15;
+    public const int LuckyAwardCount = 3;
+
+    public required float To_Beat_player { get; init; }
+    public required float[] Max_Speed_Level { get; init; }
+    public required float[] Max_Dis_To_Beat_lvl { get; init; }
+    public required int[] entryLevelsCash { get; init; }
+    public required int[] luckyLevels { get; init; }
     /// <summary>The prize the level screen shows for level n of a mission, at index n − 1: twice the entry fee plus 30 a level.</summary>
-    public int[] levelsReward { get; init; } = [130, 180, 240, 300, 350, 420, 490, 560, 630, 700, 790, 880, 990, 1100, 1210];
+    public required int[] levelsReward { get; init; }
+    /// <summary>The level-clear prize is the race's cash plus this much per level number.</summary>
+    public required int PrizePerLevel { get; init; }
+    /// <summary>The coins the lucky-level bonus can draw, one of them at random.</summary>
+    public required int[] LuckyAwards { get; init; }
     /// <summary>How far ahead of the bike the first rival starts, and the gap to each next one.</summary>
-    public float RivalStartAhead { get; init; } = 30f;
-    public float RivalSpacing { get; init; } = 16f;
-    public LevelSetup[] Setups { get; init; } = DefaultSetups();
+    public required float RivalStartAhead { get; init; }
+    public required float RivalSpacing { get; init; }
+    public required LevelSetup[] Setups { get; init; }
+
+    /// <summary>
+    /// What the game uses when the file cannot be read or a value is bad: short races with a
+    /// middling ceiling, no fee and no prize beyond it, no lucky level, and each level's riders
+    /// starting on the edges at one speed.
+    /// </summary>
+    public static LevelsData Safe { get; } = new()
+    {
+        To_Beat_player = 300f,
+        Max_Speed_Level = Same(CeilingCount, 40f),
+        Max_Dis_To_Beat_lvl = Same(LevelCount, 300f),
+        entryLevelsCash = new int[LevelCount],
+        luckyLevels = [],
+        levelsReward = new int[LevelsPerMission],
+        PrizePerLevel = 0,
+        LuckyAwards = [10, 10, 10],
+        RivalStartAhead = 30f,
+        RivalSpacing = 16f,
+        Setups = SafeSetups(),
+    };
+
+    private static float[] Same(int count, float value)
+    {
+        var a = new float[count];
+        Array.Fill(a, value);
+        return a;
+    }
 
     /// <summary>Level n's setup; levels outside 1..20 ride as the nearest one.</summary>
     public LevelSetup Setup(int level) => Setups[Math.Clamp(level, 1, LevelCount) - 1];
@@ -47,32 +80,20 @@ public sealed class LevelsData
 
     public static Mode DefaultMode(int level) => level <= 3 ? Mode.Killing : level <= 5 ? Mode.Double_Racing : Mode.Multi_Racing;
 
-    public static LevelSetup[] DefaultSetups()
+    // Riders start on the edges, where their lane count is exact, taking turns from the right.
+    private static LevelSetup[] SafeSetups()
     {
         var list = new LevelSetup[LevelCount];
         for (int n = 1; n <= LevelCount; n++)
         {
-            int rivals = Enemy_Handling.RivalsIn(n);
-            var lanes = new int[rivals];
-            for (int i = 0; i < rivals; i++) lanes[i] = DefaultLane(n, i);
-            float speed = n <= 3 ? 28f + 2f * n : 26f + 2f * MathF.Ceiling(n / 2f);
-            list[n - 1] = new LevelSetup(n, DefaultMode(n), speed, lanes);
+            var lanes = new int[Enemy_Handling.RivalsIn(n)];
+            for (int i = 0; i < lanes.Length; i++) lanes[i] = i % 2 == 0 ? 1 : 4;
+            list[n - 1] = new LevelSetup(n, DefaultMode(n), 30f, lanes);
         }
         return list;
     }
 
-    // Riders start on the edges, where their lane count is exact; odd levels lead on the right.
-    private static int DefaultLane(int level, int rival) => (rival, level % 2) switch
-    {
-        (0, 1) or (1, 0) => 1,
-        (0, 0) or (1, 1) => 4,
-        (2, 1) => 2,
-        (2, 0) => 3,
-        (_, 1) => 3,
-        _ => 2,
-    };
-
-    /// <summary>The embedded file, checked; problems are logged and replaced by defaults.</summary>
+    /// <summary>The embedded file, checked; problems are logged and replaced by safe values.</summary>
     public static LevelsData Load()
     {
         var errors = new List<string>();
@@ -85,7 +106,7 @@ public sealed class LevelsData
     /// <summary>Reads the file's text; every problem found is added to errors.</summary>
     public static LevelsData Parse(string? json, List<string> errors)
     {
-        var d = new LevelsData();
+        var d = Safe;
         var doc = DataReader.ParseObject(FileName, json, errors);
         if (doc is null) return d;
         using (doc)
@@ -93,6 +114,7 @@ public sealed class LevelsData
             var root = doc.RootElement;
             var r = new DataReader(FileName, errors);
             var rivals = r.Section(root, "rivals", "rivals");
+            var rewards = r.Section(root, "rewards", "rewards");
             return new LevelsData
             {
                 To_Beat_player = r.Float(root, "To_Beat_player", "To_Beat_player", MinToBeatPlayer, 5000f, d.To_Beat_player),
@@ -100,6 +122,8 @@ public sealed class LevelsData
                 Max_Dis_To_Beat_lvl = Numbers(errors, root, "Max_Dis_To_Beat_lvl", 10f, 100000f, d.Max_Dis_To_Beat_lvl),
                 entryLevelsCash = Whole(errors, root, "entryLevelsCash", 0, 1_000_000, d.entryLevelsCash),
                 luckyLevels = Lucky(errors, root, d.luckyLevels),
+                PrizePerLevel = r.Int(rewards, "prize_per_level", "rewards.prize_per_level", 0, 100_000, d.PrizePerLevel),
+                LuckyAwards = Awards(errors, rewards, d.LuckyAwards),
                 levelsReward = Whole(errors, root, "levelsReward", 0, 10_000_000, d.levelsReward),
                 RivalStartAhead = r.Float(rivals, "start_ahead", "rivals.start_ahead", 5f, 140f, d.RivalStartAhead),
                 RivalSpacing = r.Float(rivals, "spacing", "rivals.spacing", 4f, 100f, d.RivalSpacing),
@@ -142,7 +166,7 @@ public sealed class LevelsData
     {
         if (DataReader.TryChild(root, name, out list) && list.ValueKind == JsonValueKind.Array && list.GetArrayLength() == count) return true;
         bool found = DataReader.TryChild(root, name, out var got);
-        errors.Add($"{FileName}: {name} must be a list of {count} {what}, one per level (got {(found ? Show(got) : "nothing")}); using the defaults");
+        errors.Add($"{FileName}: {name} must be a list of {count} {what}, one per level (got {(found ? Show(got) : "nothing")}); using the safe values");
         return false;
     }
 
@@ -170,6 +194,31 @@ public sealed class LevelsData
         return fallback;
     }
 
+    private static int[] Awards(List<string> errors, JsonElement rewards, int[] fallback)
+    {
+        const string name = "rewards.lucky_awards";
+        if (DataReader.TryChild(rewards, "lucky_awards", out var list) && list.ValueKind == JsonValueKind.Array && list.GetArrayLength() == LuckyAwardCount)
+        {
+            var values = new int[LuckyAwardCount];
+            int i = 0;
+            foreach (var e in list.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v) || v < 0 || v > 100_000)
+                {
+                    errors.Add($"{FileName}: {name}[{i}] must be a whole number from 0 to 100000 (got {Show(e)}); using [{string.Join(", ", fallback)}]");
+                    return fallback;
+                }
+                values[i++] = v;
+            }
+            return values;
+        }
+        // A missing section has been reported already.
+        if (rewards.ValueKind == JsonValueKind.Undefined) return fallback;
+        bool found = DataReader.TryChild(rewards, "lucky_awards", out var got);
+        errors.Add($"{FileName}: {name} must be a list of {LuckyAwardCount} coin amounts (got {(found ? Show(got) : "nothing")}); using [{string.Join(", ", fallback)}]");
+        return fallback;
+    }
+
     // ---------------------------------------------------------------- per-level rival setups
 
     private static LevelSetup[] ReadSetups(DataReader r, JsonElement root, LevelSetup[] fallback)
@@ -177,7 +226,7 @@ public sealed class LevelsData
         var setups = (LevelSetup[])fallback.Clone();
         if (!DataReader.TryChild(root, "levels", out var list) || list.ValueKind != JsonValueKind.Array)
         {
-            r.Errors.Add($"{FileName}: levels must be a list of the {LevelCount} levels; using the defaults");
+            r.Errors.Add($"{FileName}: levels must be a list of the {LevelCount} levels; using the safe setups");
             return setups;
         }
         var seen = new bool[LevelCount];
@@ -192,7 +241,7 @@ public sealed class LevelsData
             setups[n - 1] = ReadSetup(r, entry, at, fallback[n - 1]);
         }
         for (int k = 0; k < LevelCount; k++)
-            if (!seen[k]) r.Errors.Add($"{FileName}: levels has no entry for level {k + 1}; using its defaults");
+            if (!seen[k]) r.Errors.Add($"{FileName}: levels has no entry for level {k + 1}; using its safe setup");
         return setups;
     }
 
@@ -222,10 +271,10 @@ public sealed class LevelsData
                 j++;
             }
             if (l.GetArrayLength() < rivals)
-                r.Errors.Add($"{FileName}: {at}.lanes names {l.GetArrayLength()} of the {rivals} rivals of level {def.Level}; the others use the default lanes");
+                r.Errors.Add($"{FileName}: {at}.lanes names {l.GetArrayLength()} of the {rivals} rivals of level {def.Level}; the others use the safe lanes");
         }
         else
-            r.Errors.Add($"{FileName}: {at}.lanes must be a list of 1 to {MaxRivals} lanes from 1 (right edge) to 4 (left edge) (got {(DataReader.TryChild(entry, "lanes", out var g) ? Show(g) : "nothing")}); using the defaults");
+            r.Errors.Add($"{FileName}: {at}.lanes must be a list of 1 to {MaxRivals} lanes from 1 (right edge) to 4 (left edge) (got {(DataReader.TryChild(entry, "lanes", out var g) ? Show(g) : "nothing")}); using the safe lanes");
 
         return new LevelSetup(def.Level, mode, speed, lanes);
     }

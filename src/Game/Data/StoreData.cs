@@ -4,35 +4,38 @@ using ThrottleBrawl.Engine.Core;
 namespace ThrottleBrawl.Data;
 
 /// <summary>
-/// The store's catalogue and the daily bonus amounts (store.json): the price and size of every pack,
-/// the price and number of every armour, and the seven daily gifts. Every value has a safe default,
-/// and every bad value in the file is named in the log.
+/// The store's packs (store.json): coin prices and item counts of med packs, missiles, air strikes
+/// and armour, and the daily bonus's seven gifts. The file is the one place these numbers live; a
+/// list that is missing or wrong is named in the log and its kind is sold as the <see cref="Safe"/>
+/// pack (the gifts: the safe ones).
 /// </summary>
-public sealed class StoreData
+public sealed record StoreData
 {
     public const string FileName = "store.json";
-    public const int MaxPacks = 6;
-    public const int MaxArmours = 8;
+
+    public required StorePacks MediPacks { get; init; }
+    public required StorePacks Missiles { get; init; }
+    public required StorePacks AirStrikes { get; init; }
+    /// <summary>Counts are the number shown on each armour: worn, the bike's health is that many hundredths of the usual.</summary>
+    public required StorePacks Armour { get; init; }
+    /// <summary>The daily bonus's coins, day 1 to day 7.</summary>
+    public required int[] DailyBonus { get; init; }
+
     public const int DailyDays = 7;
-    public const int MaxPrice = 1_000_000;
 
-    /// <summary>A pack of the store: its coin price and what it holds (items, or the armour's number).</summary>
-    public readonly record struct Pack(int Price, int Count);
+    /// <summary>When the file cannot be read: one dear pack of each kind, so nothing goes cheap by mistake.</summary>
+    public static StoreData Safe { get; } = new()
+    {
+        MediPacks = SafePack(1),
+        Missiles = SafePack(1),
+        AirStrikes = SafePack(1),
+        Armour = SafePack(100),
+        DailyBonus = [10, 10, 10, 10, 10, 10, 10],
+    };
 
-    public Pack[] MediPacks { get; init; } = [new(200, 1), new(500, 3), new(800, 5)];
-    public Pack[] MissilePacks { get; init; } = [new(200, 1), new(500, 3), new(1000, 8)];
-    public Pack[] AirStrikePacks { get; init; } = [new(100, 1), new(500, 3), new(1000, 5)];
-    /// <summary>Count is the number shown on the armour: 120 makes the bike's health 1.2 times the usual.</summary>
-    public Pack[] Armours { get; init; } = [new(200, 120), new(400, 140), new(600, 160), new(1000, 200)];
-    public int[] DailyBonus { get; init; } = [100, 150, 200, 250, 300, 400, 500];
+    private static StorePacks SafePack(int count) => new([5000], [count]);
 
-    // Read once: the file is part of the build and never changes while the game runs.
-    private static readonly Lazy<StoreData> Shared = new(Load);
-
-    /// <summary>The game's catalogue, read and checked the first time it is asked for.</summary>
-    public static StoreData Current => Shared.Value;
-
-    /// <summary>The embedded file, checked; problems are logged and replaced by defaults.</summary>
+    /// <summary>The embedded file, checked; problems are logged and replaced by safe packs.</summary>
     public static StoreData Load()
     {
         var errors = new List<string>();
@@ -44,7 +47,7 @@ public sealed class StoreData
     /// <summary>Reads the file's text; every problem found is added to errors.</summary>
     public static StoreData Parse(string? json, List<string> errors)
     {
-        var d = new StoreData();
+        var d = Safe;
         var doc = DataReader.ParseObject(FileName, json, errors);
         if (doc is null) return d;
         using (doc)
@@ -52,86 +55,65 @@ public sealed class StoreData
             var root = doc.RootElement;
             return new StoreData
             {
-                MediPacks = Packs(errors, root, "medi_packs", "items", MaxPacks, 1, 1000, d.MediPacks),
-                MissilePacks = Packs(errors, root, "missile_packs", "items", MaxPacks, 1, 1000, d.MissilePacks),
-                AirStrikePacks = Packs(errors, root, "air_strike_packs", "items", MaxPacks, 1, 1000, d.AirStrikePacks),
+                MediPacks = Packs(errors, root, "mediPack", d.MediPacks),
+                Missiles = Packs(errors, root, "missilePack", d.Missiles),
+                AirStrikes = Packs(errors, root, "airStrikePack", d.AirStrikes),
                 // Below 100 an armour would take health away.
-                Armours = Packs(errors, root, "armours", "shown", MaxArmours, 100, 1000, d.Armours),
+                Armour = Packs(errors, root, "armourPack", d.Armour, minCount: 100),
                 DailyBonus = Daily(errors, root, d.DailyBonus),
             };
         }
     }
 
-    // A section is used whole or not at all, so a price never buys another pack's count.
-    private static Pack[] Packs(List<string> errors, JsonElement root, string name, string countName, int max, int minCount, int maxCount, Pack[] fallback)
+    // A kind's two lists are taken together or not at all: a price without its count sells nothing sane.
+    private static StorePacks Packs(List<string> errors, JsonElement root, string kind, StorePacks fallback, int minCount = 1)
     {
-        if (!DataReader.TryChild(root, name, out var list) || list.ValueKind != JsonValueKind.Array
-            || list.GetArrayLength() < 1 || list.GetArrayLength() > max)
+        string prices = kind + "CoinPrice", counts = kind + "ItemCount";
+        var p = Whole(errors, root, prices, 1, 1_000_000);
+        var c = Whole(errors, root, counts, minCount, 100_000);
+        if (p is null || c is null) return Fallback(errors, kind, fallback);
+        if (p.Length != c.Length)
         {
-            errors.Add($"{FileName}: {name} must be a list of 1 to {max} packs {{ \"price\", \"{countName}\" }} (got {Got(root, name)}); using the defaults");
-            return fallback;
+            errors.Add($"{FileName}: {prices} and {counts} must be as long as each other (got {p.Length} and {c.Length})");
+            return Fallback(errors, kind, fallback);
         }
-        var packs = new Pack[list.GetArrayLength()];
-        int i = 0;
-        foreach (var e in list.EnumerateArray())
-        {
-            string at = $"{name}[{i}]";
-            if (!Whole(e, "price", 1, MaxPrice, out int price))
-            {
-                errors.Add($"{FileName}: {at}.price must be a whole number of coins from 1 to {MaxPrice} (got {Got(e, "price")}); using the defaults for {name}");
-                return fallback;
-            }
-            if (!Whole(e, countName, minCount, maxCount, out int count))
-            {
-                errors.Add($"{FileName}: {at}.{countName} must be a whole number from {minCount} to {maxCount} (got {Got(e, countName)}); using the defaults for {name}");
-                return fallback;
-            }
-            packs[i++] = new Pack(price, count);
-        }
-        return packs;
+        return new StorePacks(p, c);
+    }
+
+    private static StorePacks Fallback(List<string> errors, string kind, StorePacks fallback)
+    {
+        errors.Add($"{FileName}: selling {kind}s as the safe pack ({fallback.Counts[0]} for {fallback.Prices[0]} coins)");
+        return fallback;
     }
 
     private static int[] Daily(List<string> errors, JsonElement root, int[] fallback)
     {
-        const string name = "daily_bonus";
-        if (DataReader.TryChild(root, name, out var list) && list.ValueKind == JsonValueKind.Array && list.GetArrayLength() == DailyDays)
-        {
-            var amounts = new int[DailyDays];
-            int i = 0;
-            foreach (var e in list.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v) || v < 1 || v > MaxPrice)
-                {
-                    errors.Add($"{FileName}: {name}[{i}] must be a whole number of coins from 1 to {MaxPrice} (got {Show(e)}); using the defaults");
-                    return fallback;
-                }
-                amounts[i++] = v;
-            }
-            return amounts;
-        }
-        errors.Add($"{FileName}: {name} must be a list of {DailyDays} coin amounts, day 1 to day 7 (got {Got(root, name)}); using the defaults");
+        const string name = "RewardAmount";
+        var amounts = Whole(errors, root, name, 1, 1_000_000);
+        if (amounts is not null && amounts.Length == DailyDays) return amounts;
+        if (amounts is not null) errors.Add($"{FileName}: {name} must hold the {DailyDays} days' coins (got {amounts.Length})");
+        errors.Add($"{FileName}: the daily bonus gives the safe gift of {fallback[0]} coins a day");
         return fallback;
     }
 
-    private static bool Whole(JsonElement obj, string name, int min, int max, out int value)
+    private static int[]? Whole(List<string> errors, JsonElement root, string name, int min, int max)
     {
-        value = 0;
-        return DataReader.TryChild(obj, name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value)
-            && value >= min && value <= max;
+        if (!DataReader.TryChild(root, name, out var list) || list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
+        {
+            errors.Add($"{FileName}: {name} must be a list of whole numbers from {min} to {max}");
+            return null;
+        }
+        var values = new int[list.GetArrayLength()];
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v) || v < min || v > max)
+            {
+                errors.Add($"{FileName}: {name}[{i}] must be a whole number from {min} to {max} (got {e.GetRawText()})");
+                return null;
+            }
+            values[i++] = v;
+        }
+        return values;
     }
-
-    private static string Got(JsonElement obj, string name) => DataReader.TryChild(obj, name, out var v) ? Show(v) : "nothing";
-
-    private static string Show(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.String => "\"" + e.GetString() + "\"",
-        _ => e.GetRawText().Length > 40 ? e.GetRawText()[..40] + "…" : e.GetRawText(),
-    };
-
-    /// <summary>The prices of a section, in pack order.</summary>
-    public static List<int> Prices(Pack[] packs) => packs.Select(p => p.Price).ToList();
-
-    /// <summary>The counts (or armour numbers) of a section, in pack order.</summary>
-    public static List<int> Counts(Pack[] packs) => packs.Select(p => p.Count).ToList();
-
 }

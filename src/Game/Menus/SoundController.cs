@@ -47,17 +47,8 @@ public class SoundController : Behaviour
 
     protected override void Awake()
     {
-        if (isCreated)
-        {
-            // Deferred: the rest of this set-up still runs on the doomed copy, harmlessly.
-            Destroy(GameObject);
-        }
-        else
-        {
-            isCreated = true;
-            DontDestroyOnLoad(GameObject);
-            GameController.Instance.soundController = this;
-        }
+        // A later copy goes at the end of the frame; the rest of this set-up still runs on it, harmlessly.
+        if (RunManager.ClaimFirst(ref isCreated, this, atOnce: false)) GameController.Instance.soundController = this;
         _music = GetComponent<AudioSource>();
         if (Exists(ref_bikerAudio) && !ref_bikerAudio.Enabled) ref_BikerSound(true);
         if (Exists(ref_bikerAudio)) ref_bikerAudio.Clip = emptySound;

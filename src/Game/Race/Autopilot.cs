@@ -1,3 +1,4 @@
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Physics;
@@ -37,9 +38,11 @@ public sealed class Autopilot
     private int _packPhase;
     private int _strikeCooldown;
 
+    /// <summary>A rider for the race's lanes, or for <paramref name="lanes"/> when given.</summary>
     public Autopilot(float[]? lanes = null)
     {
-        _lanes = lanes is { Length: > 0 } ? (float[])lanes.Clone() : [24.5f, 28.25f, 32.0f, 35.75f];
+        _lanes = lanes is { Length: > 0 } ? (float[])lanes.Clone() : (float[])GameData.Race.Lanes.Clone();
+        _laneWidth = _lanes.Length > 1 ? (_lanes[^1] - _lanes[0]) / (_lanes.Length - 1) : 3.75f;
     }
 
     /// <summary>The lane the rider is heading for (-1 before it has seen a bike).</summary>
@@ -65,7 +68,7 @@ public sealed class Autopilot
         var pos = _bikeTransform!.Position;
         Track(Time.DeltaTime);
 
-        float speed = MathF.Max(bike.player_speed, 15f);
+        float speed = MathF.Max(bike.player_speed, BikeSpeedModel.Floor);
         _tiltSteering = SteerWithTilt && bike.controlMode != 2;
         int here = NearestLane(pos.X);
         float ttcHere = TimeToImpact(pos, pos.X, speed, out float gapHere);
@@ -74,13 +77,13 @@ public sealed class Autopilot
         // Ride flat out if some line of lanes gets through the next seconds; otherwise see whether
         // braking opens one; failing both, take whichever lasts longer and brake anyway, so a hit
         // comes as a slow bump rather than a crash.
-        Profile(0, speed, bike.max_player_speed);
+        Profile(0, speed, bike);
         int throttleSteps = Plan(pos, 0, here, out int throttleMove);
         bool brake = false;
         int move = throttleMove;
         if (throttleSteps < BrakeWithin)
         {
-            Profile(1, speed, bike.max_player_speed);
+            Profile(1, speed, bike);
             int brakeSteps = Plan(pos, 1, here, out int brakeMove);
             brake = true;
             if (brakeSteps > throttleSteps) move = brakeMove;
@@ -158,7 +161,7 @@ public sealed class Autopilot
     {
         if (SteerWithTilt && bike.controlMode != 2)
         {
-            float tilt = speed * bike.tilt_factor + 0.2f;
+            float tilt = BikeSpeedModel.LeanGain(speed, bike.tilt_factor);
             float s = Math.Clamp(error * 1.25f / MathF.Max(1f, tilt), -MaxTilt, MaxTilt);
             // The bike ignores tilt of 0.01 or less; stay clear of that dead zone until in place.
             if (MathF.Abs(error) < 0.08f) s = 0f;
@@ -194,26 +197,28 @@ public sealed class Autopilot
     private readonly float[] _bikeV = new float[(Steps + 1) * 2];
 
     /// <summary>
-    /// Where the bike will be at each plan step under a speed profile: 0 holds the throttle
-    /// (speed creeps toward the top speed by 0.9 % a frame), 1 holds the brake (2.7 % a frame
-    /// toward 7, never below the floor of 15).
+    /// Where the bike will be at each plan step under a speed profile, frame by frame as the bike
+    /// rides: 0 holds the throttle, 1 holds the brake (never below the floor).
     /// </summary>
-    private void Profile(int profile, float speed, float top)
+    private void Profile(int profile, float speed, player_controls bike)
     {
         const int framesPerStep = 9;
-        float v = speed, z = 0f;
+        float v = speed, z = 0f, top = bike.max_player_speed, factor = bike.speed_factor;
         int o = profile * (Steps + 1);
         _bikeZ[o] = 0f; _bikeV[o] = v;
         for (int k = 1; k <= Steps; k++)
         {
             for (int f = 0; f < framesPerStep; f++)
             {
-                v = profile == 0 ? v + (top - v) * 0.009f : MathF.Max(15f, v + (7f - v) * 0.027f);
+                v = profile == 0 ? BikeSpeedModel.Throttle(v, top, factor) : MathF.Max(BikeSpeedModel.Floor, BikeSpeedModel.Brake(v, factor));
                 z += v / 60f;
             }
             _bikeZ[o + k] = z; _bikeV[o + k] = v;
         }
+        _tiltFactor = bike.tilt_factor;
     }
+
+    private float _tiltFactor = 0.15f;
 
     /// <summary>
     /// Searches lane choices over the next three seconds, with every car going straight on at its
@@ -240,13 +245,13 @@ public sealed class Autopilot
                 if (Free(pos, o, _lanes[lane], k, k + 1)) Reach(k + 1, lane, c, first, firstChange, ref bestStep, ref bestLane);
                 // Slide over to a neighbour: the old lane is held until the bike has moved out of
                 // its cars' way, the new one from when it moves into theirs.
-                float tilt = MathF.Max(1f, _bikeV[o + k] * 0.15f + 0.2f);
+                float tilt = MathF.Max(1f, BikeSpeedModel.LeanGain(_bikeV[o + k], _tiltFactor));
                 for (int d = -1; d <= 1; d += 2)
                 {
                     int to = lane + d;
                     if (to < 0 || to >= LaneCount) continue;
-                    float across = k == 0 ? MathF.Abs(pos.X - _lanes[to]) : LaneWidth;
-                    float moved = LaneWidth - across;
+                    float across = k == 0 ? MathF.Abs(pos.X - _lanes[to]) : _laneWidth;
+                    float moved = _laneWidth - across;
                     int leave = k + StepsFor(SlideTime(ClearOffset - moved, tilt), true);
                     int enter = k + StepsFor(SlideTime(across - ClearOffset, tilt), false);
                     int end = Math.Min(Steps, k + Math.Max(1, StepsFor(SlideTime(across, tilt), true)));
@@ -279,7 +284,7 @@ public sealed class Autopilot
     }
 
 
-    private const float LaneWidth = 3.75f;
+    private readonly float _laneWidth;
     /// <summary>How far from a lane's centre the bike is out of the way of that lane's cars.</summary>
     private const float ClearOffset = 1.6f;
 

@@ -26,8 +26,13 @@ public class BaseUI : Behaviour
     {
         Sound()?.ref_BikerSound(true);
         var gc = GameController.Instance;
+        int before = Exists(gc.storeManager) ? gc.storeManager.GetTotalCoinsCount() : 0;
         gc.deductCash();
-        if (Exists(gc.storeManager)) Tab_TO_Continue.fee_paid_ahead = true;
+        if (Exists(gc.storeManager))
+        {
+            Tab_TO_Continue.fee_paid_ahead = true;
+            Tab_TO_Continue.fee_paid_ahead_coins = Math.Max(0, before - gc.storeManager.GetTotalCoinsCount());
+        }
         Time.TimeScale = 1f;
         RaceAds.Call(GameMessages.OnReplayButton, GameMessages.ShowRectBanner);
         SceneManager.LoadScene(SceneNames.level2);

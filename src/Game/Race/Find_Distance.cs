@@ -64,6 +64,10 @@ public class Find_Distance : Behaviour
     /// <summary>An ending has started, here or elsewhere (health gone, knockout, missile kill).</summary>
     public bool Outcome_Decided => _decided || OtherEndingStarted();
 
+    /// <summary>The ending under way is a loss: the rival got away, the health ran out or a rival was blown up.</summary>
+    public bool Outcome_Is_Loss =>
+        stopCalling || (Exists(_bike) && _bike.Health <= 0f) || (Exists(_missileBanner) && _missileBanner.Died_With_Rocket) || (Exists(_hud) && _hud.RaceLost);
+
     protected override void Start()
     {
         Level_Is = GameController.Instance.SelectedLevel;

@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
@@ -40,10 +41,9 @@ public class GameStatePanel : BaseUI
     /// <summary>What the cleared screen credited for the race: the prize plus the race bonuses.</summary>
     public int creditedCoins;
 
-    private static readonly int[] AwardCoins = [10, 30, 100];
 
-    /// <summary>The level prize the cleared screen credits: the race's cash plus 30 for each level.</summary>
-    public static int LevelPrize(GameController gc) => gc.Game_Cash + 30 * gc.SelectedLevel;
+    /// <summary>The level prize the cleared screen credits: the race's cash plus the level data's prize for each level.</summary>
+    public static int LevelPrize(GameController gc) => gc.Game_Cash + GameData.Levels.PrizePerLevel * gc.SelectedLevel;
 
     protected override void Awake() => Time.TimeScale = 0f;
 
@@ -115,7 +115,7 @@ public class GameStatePanel : BaseUI
         showRewardPOP();
     }
 
-    /// <summary>Draws an award of 10, 30 or 100 coins, credits it and shows it.</summary>
+    /// <summary>Draws one of the level data's three lucky awards, credits it and shows it.</summary>
     public void showRewardPOP()
     {
         via_bonusPanel = true;
@@ -123,7 +123,7 @@ public class GameStatePanel : BaseUI
         if (CoinSound is not null) AudioSource.PlayClipAtPoint(CoinSound, Exists(cam) ? cam.Transform.Position : Vector3.Zero);
         luckyNo = Rng.Range(1, 4);
         Log.Info("HELLO " + luckyNo);
-        int coins = AwardCoins[luckyNo - 1];
+        int coins = GameData.Levels.LuckyAwards[luckyNo - 1];
         if (Exists(ref_inventory) && luckyNo - 1 < ref_inventorySprites.Length) ref_inventory.Sprite = ref_inventorySprites[luckyNo - 1];
         if (Exists(ref_bonusMsg)) ref_bonusMsg.Value = "You have been awarded with " + coins + " $";
         if (!Exists(refStoreManager)) refStoreManager = Store();

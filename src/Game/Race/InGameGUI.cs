@@ -22,6 +22,9 @@ public class InGameGUI : Behaviour
     public const float TrayIn = 275f;
     public const float TraySpeed = 900f;
 
+    /// <summary>Where the sliding trays may show: the virtual screen less a small margin at each side.</summary>
+    public static readonly Rect TrayArea = new(12f, 0f, 1280f - 24f, 800f);
+
     /// <summary>The race is paused: the bike holds still while it is set.</summary>
     public static bool is_paused;
 
@@ -257,6 +260,9 @@ public class InGameGUI : Behaviour
             if (Exists(fire_btn)) fire_btn.texture = cooling ? fire_btn_green : fire_btn_red;
         }
 
+        // The trays slide in from the screen's edges: clipped a little inside them, so one
+        // half way in never runs off the glass.
+        GUI.BeginClip(TrayArea);
         if (hs_threshold != 0f)
         {
             hs_trayR = hs_trayR with { X = 1060f - hs_threshold };
@@ -278,6 +284,7 @@ public class InGameGUI : Behaviour
             GUI.DrawTexture(combo_trayR, combo_tray);
             GUI.Label(combo_textR, _comboText.Of(temp_close_calls), Style(0));
         }
+        GUI.EndClip();
     }
 
     private GUIStyle Style(int index)

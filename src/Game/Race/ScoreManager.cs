@@ -29,14 +29,7 @@ public class ScoreManager : Behaviour
 
     protected override void Awake()
     {
-        if (isCreated)
-        {
-            Engine.Core.World.DestroyImmediate(GameObject);
-            return;
-        }
-        isCreated = true;
-        DontDestroyOnLoad(GameObject);
-        GameController.Instance.scoreManager = this;
+        if (RunManager.ClaimFirst(ref isCreated, this, atOnce: true)) GameController.Instance.scoreManager = this;
     }
 
     public void SetScoresAccordingToLevel()

@@ -23,6 +23,9 @@ public class Tab_TO_Continue : Behaviour
     /// </summary>
     public static bool fee_paid_ahead;
 
+    /// <summary>The coins that restart took, given back if the player leaves before the race starts.</summary>
+    public static int fee_paid_ahead_coins;
+
     public GameObject? Distance;
     public Button? Tab_To_Cont;
     public Button? Tab_Btn;
@@ -43,8 +46,15 @@ public class Tab_TO_Continue : Behaviour
     private Find_Distance? _outcome;
     private float _shownDist = float.NaN;
     private bool _feeTaken;
+    // Coins taken for this race so far, by this panel or by the restart before it.
+    private int _paid;
+    private bool _started;
 
-    public static void ResetStatics() => fee_paid_ahead = false;
+    public static void ResetStatics()
+    {
+        fee_paid_ahead = false;
+        fee_paid_ahead_coins = 0;
+    }
 
     protected override void OnEnable() => Sound()?.PlayInGameMusic();
 
@@ -66,6 +76,29 @@ public class Tab_TO_Continue : Behaviour
         ShowFee();
         RaceAds.Call(GameMessages.SetCanvas, GameObject);
         _outcome = Exists(Distance) ? Distance.GetComponent<Find_Distance>() : null;
+    }
+
+    /// <summary>
+    /// Back on either start panel (the navigator's Escape or the pad's B): leaves for the menu's level
+    /// screen before the race starts, with any fee taken for this race given back.
+    /// </summary>
+    public void Back()
+    {
+        if (_started) return;
+        _started = true;
+        var gc = GameController.Instance;
+        var sound = Sound();
+        sound?.PlayButtonClick();
+        sound?.ref_BikerSound(false);
+        int refund = _paid;
+        if (!_feeTaken && fee_paid_ahead) refund = fee_paid_ahead_coins;
+        fee_paid_ahead = false;
+        fee_paid_ahead_coins = 0;
+        _paid = 0;
+        if (refund > 0 && Exists(gc.storeManager)) gc.storeManager.addCoins(refund);
+        Log.Info("start panel: back to the menu" + (refund > 0 ? ", entry fee of " + refund.ToString(CultureInfo.InvariantCulture) + " given back" : ""));
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     protected override void LateUpdate()
@@ -91,8 +124,13 @@ public class Tab_TO_Continue : Behaviour
             if (!_feeTaken)
             {
                 _feeTaken = true;
-                if (fee_paid_ahead) fee_paid_ahead = false;
-                else gc.deductCash();
+                if (fee_paid_ahead)
+                {
+                    fee_paid_ahead = false;
+                    _paid = fee_paid_ahead_coins;
+                    fee_paid_ahead_coins = 0;
+                }
+                else _paid = Charge(gc);
             }
         }
         if (Exists(Tab_Panel)) Tab_Panel.SetActive(false);
@@ -120,9 +158,18 @@ public class Tab_TO_Continue : Behaviour
         if (Exists(Conditions_Panel)) Conditions_Panel.SetActive(true);
     }
 
+    // What the entry fee took: the balance never goes below 0, so it can be less than the fee.
+    private static int Charge(GameController gc)
+    {
+        int before = Coins(gc);
+        gc.deductCash();
+        return Math.Max(0, before - Coins(gc));
+    }
+
     /// <summary>The conditions panel's tap: starts the race.</summary>
     public void conditionalPanelClicked()
     {
+        _started = true;
         var sound = Sound();
         if (sound is not null)
         {

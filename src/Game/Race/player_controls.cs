@@ -1,5 +1,6 @@
 using System.Collections;
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Physics;
@@ -7,22 +8,20 @@ using ThrottleBrawl.Engine.Platform;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
-using ThrottleBrawl.Saves;
 using Anim = ThrottleBrawl.Engine.Animation.Animation;
 using Missile = ThrottleBrawl.World.rocket;
 
 namespace ThrottleBrawl.Race;
 
 /// <summary>
-/// The player's bike: speed, steering, lean, road edges and traffic pacing, plus the race
-/// counters, missiles, nitro, traffic collisions and rival hits. The bike is moved by setting its
-/// position; its collider only receives contacts.
+/// The player's bike: speed, steering, lean, road edges and traffic pacing, plus nitro, traffic
+/// collisions and rival hits; the race counters and the missile stock are kept by helpers in the
+/// bike's fields. The bike is moved by setting its position; its collider only receives contacts.
 /// </summary>
 public class player_controls : Behaviour
 {
-    public const float RoadLeftX = 23.14f;
-    public const float RoadRightX = 36.9f;
-    public const float OppositeLaneX = 29f;
+    /// <summary>The band the bike is held in and the line of the opposite lane (x), from the race's data.</summary>
+    public float RoadLeftX, RoadRightX, OppositeLaneX;
 
     public Anim? Anim;
     public GameObject? child;
@@ -110,8 +109,12 @@ public class player_controls : Behaviour
     private Boost_Click? _boost;
     private MotionBlur? _blur;
     private GameObject? _camera;
-    private bool _flagOpLane;
     private bool _padFire;
+    private RaceCounters? _counters;
+    private MissileStock? _missiles;
+
+    private RaceCounters Counters => _counters ??= new RaceCounters(this);
+    private MissileStock Missiles => _missiles ??= new MissileStock(this);
 
     private static readonly WaitForSeconds KnockBack = new(1f);
     private static readonly WaitForSeconds BlinkTime = new(1.5f);
@@ -124,27 +127,25 @@ public class player_controls : Behaviour
         player_Collider = GetComponent<BoxCollider>();
         controlMode = Constants.GetControlMode();
         _controller = GameController.Instance;
-        ApplyBikeTable(_controller.bikeSelected);
+        var race = GameData.Race;
+        RoadLeftX = race.BikeLeftX;
+        RoadRightX = race.BikeRightX;
+        OppositeLaneX = race.OppositeLaneX;
+        ApplyBikeTable(race, _controller.bikeSelected);
         Screen.SleepTimeout = Screen.NeverSleep;
     }
 
-    private void ApplyBikeTable(int bike)
+    private void ApplyBikeTable(RaceSceneData race, int bike)
     {
-        switch (bike)
+        var tuning = race.Bike(bike);
+        if (tuning is null)
         {
-            case 0:
-            case 1: tilt_factor = 0.15f; max_player_speed = 60f; break;
-            case 2: tilt_factor = 0.12f; max_player_speed = 82f; break;
-            case 3: tilt_factor = 0.14f; max_player_speed = 77f; break;
-            case 4: tilt_factor = 0.15f; max_player_speed = 83f; break;
-            case 5: tilt_factor = 0.158f; max_player_speed = 84f; break;
-            case 6: tilt_factor = 0.161f; max_player_speed = 87f; break;
-            default:
-                // Without a top speed the bike would never leave the knock-back branch.
-                Log.Warning("player_controls: unknown bike " + bike + ", riding bike 1");
-                tilt_factor = 0.15f; max_player_speed = 60f;
-                break;
+            // Without a top speed the bike would never leave the knock-back branch.
+            Log.Warning("player_controls: unknown bike " + bike + ", riding bike 1");
+            tuning = race.Bike(1)!;
         }
+        tilt_factor = tuning.TiltFactor;
+        max_player_speed = tuning.MaxSpeed;
     }
 
     protected override void Start()
@@ -158,14 +159,9 @@ public class player_controls : Behaviour
 
         Current_Time = Time.GameTime;
         Temp_Time = Time.GameTime;
-        start_z = z;
-        total_distance = 0f;
-        close_calls = 0;
-        keep_above_hs = 0f;
-        opposit_lane_dis = 0f;
+        Counters.Start(z);
         opposing_lane = _controller != null && _controller.GetGameMode() == 2;
-        missiles_avail_basic = Rng.Range(1, 5) + (_controller != null ? _controller.SelectedLevel % 2 : 0);
-        missiles_avail = missiles_avail_basic + StoredMissiles();
+        Missiles.Start(_controller);
 
         _riderAnim = Exists(animator) ? animator.GetComponent<Anim>() : null;
         if (Exists(_riderAnim))
@@ -267,8 +263,8 @@ public class player_controls : Behaviour
 
         if (InGameGUI.is_paused) return;
 
-        MissileCooldown(dt);
-        RaceCounters();
+        Missiles.Tick(dt);
+        Counters.Count(Transform.Position, OppositeLaneX);
 
         float s;
         if (controlMode == 2)
@@ -370,20 +366,20 @@ public class player_controls : Behaviour
         bool pitched = false;
         if (acc_pressed)
         {
-            player_speed = Mathf.Lerp(player_speed, max_player_speed, speed_factor);
+            player_speed = BikeSpeedModel.Throttle(player_speed, max_player_speed, speed_factor);
             temp_y = Mathf.Lerp(temp_y, -3f, 0.03f);
             pitched = true;
         }
         if (break_pressed)
         {
             if (player_speed > 22f) brake_skidmarks = true;
-            player_speed = Mathf.Lerp(player_speed, 7f, speed_factor * 3f);
+            player_speed = BikeSpeedModel.Brake(player_speed, speed_factor);
             temp_y = Mathf.Lerp(temp_y, 3f, 0.08f);
             pitched = true;
         }
         if (!acc_pressed && !break_pressed)
         {
-            player_speed = Mathf.Lerp(player_speed, 7f, speed_factor / 50f);
+            player_speed = BikeSpeedModel.Coast(player_speed, speed_factor);
             temp_y = Mathf.Lerp(temp_y, 0f, 0.08f);
             pitched = true;
         }
@@ -393,12 +389,12 @@ public class player_controls : Behaviour
             _childTransform.LocalEulerAngles = new Vector3(temp_y, e.Y, e.Z);
         }
 
-        if (player_speed < 15f) player_speed = 15f;
+        if (player_speed < BikeSpeedModel.Floor) player_speed = BikeSpeedModel.Floor;
 
         root.Translate(new Vector3(0f, 0f, player_speed * dt));
 
         var pos = root.Position;
-        speed_tilt = MathF.Abs(s) > 0.01f ? player_speed * tilt_factor + 0.2f : 0f;
+        speed_tilt = MathF.Abs(s) > 0.01f ? BikeSpeedModel.LeanGain(player_speed, tilt_factor) : 0f;
         target_pos_x = Mathf.Lerp(pos.X, pos.X + last_x * speed_tilt, dt * 4f);
         last_x = Mathf.Lerp(last_x, s, 0.24f);
         pos.X = target_pos_x;
@@ -437,13 +433,13 @@ public class player_controls : Behaviour
         {
             pos.X = RoadRightX;
             root.Position = pos;
-            if (!shake_effect) Scrape(new Vector3(37.5f, pos.Y, pos.Z), 90f);
+            if (!shake_effect) Scrape(new Vector3(RoadRightX + 0.6f, pos.Y, pos.Z), 90f);
         }
         else if (pos.X < RoadLeftX)
         {
             pos.X = RoadLeftX;
             root.Position = pos;
-            if (!shake_effect) Scrape(new Vector3(22.1f, pos.Y, pos.Z), 270f);
+            if (!shake_effect) Scrape(new Vector3(RoadLeftX - 1.04f, pos.Y, pos.Z), 270f);
         }
         else shake_effect = false;
     }
@@ -499,72 +495,13 @@ public class player_controls : Behaviour
 
     // ---------------------------------------------------------------- missiles and counters
 
-    private void MissileCooldown(float dt)
-    {
-        missile_time += dt;
-        if (!flag_missile_fired) return;
-        // Counted twice per frame at normal speed: the 10 s mark comes 5 s after the missile is gone.
-        if (Time.TimeScale == 1f && !Missile.rocket_exist) missile_time += dt;
-        if (missile_time >= 10f)
-        {
-            flag_missile_fired = false;
-            missile_time = 0f;
-        }
-        if (Missile.rocket_exist) missile_time = 0f;
-    }
-
-    private void RaceCounters()
-    {
-        var pos = Transform.Position;
-        float z = pos.Z;
-        total_distance = (z - start_z) / 100f;
-
-        if (player_speed >= combo_speed)
-        {
-            if (flag_hs)
-            {
-                float d = (z - last_hs_pt) / 300f;
-                keep_above_hs += d;
-                show_hs += d;
-            }
-            else flag_hs = true;
-            last_hs_pt = z;
-        }
-        else
-        {
-            show_hs = 0f;
-            flag_hs = false;
-        }
-
-        if (!opposing_lane) return;
-        if (pos.X < OppositeLaneX)
-        {
-            if (_flagOpLane)
-            {
-                float d = (z - last_op_lane) / 100f;
-                opposit_lane_dis += d;
-                show_op_lane_dis += d;
-            }
-            else _flagOpLane = true;
-            last_op_lane = z;
-        }
-        else
-        {
-            show_op_lane_dis = 0f;
-            _flagOpLane = false;
-        }
-    }
-
     private void TouchFire()
     {
-        if (missiles_avail < 1 || flag_missile_fired)
+        if (!Missiles.TryFire())
         {
             SendToCamera(GameMessages.play_missile_no_avail);
             return;
         }
-        flag_missile_fired = true;
-        // The clock runs all race long; without this a shot after 10 s of riding had no cooldown at all.
-        missile_time = 0f;
         if (Exists(rocket_prefab) && Exists(rocket_pos)) Instantiate(rocket_prefab, rocket_pos.Position, Quaternion.Identity);
         consumeBikerMisisle();
         SendToCamera(GameMessages.play_missile_fire_sound);
@@ -574,32 +511,7 @@ public class player_controls : Behaviour
     private void KeyboardFire() => TouchFire();
 
     /// <summary>Spends one missile: a free one of this race while any is left, else one from the store.</summary>
-    public void consumeBikerMisisle()
-    {
-        if (missiles_avail < 1) return;
-        missiles_avail -= 1;
-        if (missiles_avail_basic > 0)
-        {
-            missiles_avail_basic -= 1;
-            return;
-        }
-        var store = _controller != null ? _controller.storeManager : null;
-        if (Exists(store)) store.consumeMissiles();
-        else
-        {
-            // No inventory manager in this run: the race was given the stored count from the
-            // same key, so take the spent one from it too.
-            int left = PrefKeys.MissilesCount.Get() - 1;
-            PrefKeys.MissilesCount.Set(left < 1 ? 0 : left);
-        }
-    }
-
-    private int StoredMissiles()
-    {
-        var store = _controller != null ? _controller.storeManager : null;
-        int n = Exists(store) ? store.GetMissileCount() : PrefKeys.MissilesCount.Get();
-        return n < 0 ? 0 : n;
-    }
+    public void consumeBikerMisisle() => Missiles.Spend(_controller);
 
     // ---------------------------------------------------------------- contacts
 
@@ -617,7 +529,8 @@ public class player_controls : Behaviour
             if (Exists(_riderAnim)) _riderAnim.CrossFade("die", 0.01f);
             car.SendMessage(GameMessages.give_me_path, SendMessageOptions.DontRequireReceiver);
             player_speed = 12f;
-            if (Exists(Slider)) Slider.FillAmount = 0f;
+            // Traffic costs no health, so the bar goes on showing the health through the crash.
+            if (Exists(Slider)) Slider.FillAmount = Health / 100f;
             start_Now_Blink();
         }
         else
@@ -672,7 +585,7 @@ public class player_controls : Behaviour
             _riderAnim.Play("drive_loop");
         }
         flag_collided = true;
-        if (Exists(Slider)) Slider.FillAmount = 1f;
+        if (Exists(Slider)) Slider.FillAmount = Health / 100f;
         start_reset_player();
     }
 

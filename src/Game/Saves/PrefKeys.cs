@@ -34,6 +34,10 @@ public static class PrefKeys
     public static readonly IntPref FailedTime = new("FailedTime", 0,
         "counter 0..3 raised by the race HUD on every GUI pass after the race has ended; stored as 0 when it reaches 4");
     public static readonly PrefFamily<IntPref> AchievementUnlocked = Ints("ach_unlocked_", "", 0, "1 = achievement N (1..12) earned");
+    public static readonly PrefFamily<IntPref> AchievementProgress = Ints("ach_progress_", "", 0,
+        "steps made towards incremental achievement N (5 every location, 7 five daily bonuses), counted while signed out too");
+    public static readonly IntPref AchievementLocations = new("ach_locations", 0,
+        "locations ridden, bit N-1 for location N, towards achievement 5");
 
     // ---------------------------------------------------------------- money and inventory
 

@@ -19,12 +19,13 @@ public static class Level2Scene
         var parts = BuildRace();
         RaceHudBuilder.Build(parts);
         RivalsBuilder.Build(parts);
+        Services.RaceAchievements.Attach();
     }
 
     /// <summary>The race world, without HUD or rivals; those builders add to the returned parts.</summary>
     public static RaceSceneParts BuildRace()
     {
-        var data = RaceSceneData.Load();
+        var data = GameData.Race;
         var gc = GameController.Instance;
         int stage = gc.selectedStage;
         var look = data.Look(stage);

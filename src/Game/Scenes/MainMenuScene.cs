@@ -22,8 +22,8 @@ public static class MainMenuScene
     {
         RaceHudBuilder.BringPersistentManagers();
         AdsSceneParts.BringAdsManager();
-        var levels = LevelsData.Load();
-        var showroom = MenuBackdrop.Build(RaceSceneData.Load(), BikeSelectionUI1.bikeSelected);
+        var levels = GameData.Levels;
+        var showroom = MenuBackdrop.Build(GameData.Race, BikeSelectionUI1.bikeSelected);
 
         var root = Kit.Canvas("UIScreensHandler", 0);
         var handler = root.AddComponent<UIScreensHandler>();
@@ -45,7 +45,7 @@ public static class MainMenuScene
         hub.ref_tutotial = TutorialLayout.Build(root);
         hub.ref_FreeCash = CoinsOffersLayout.Build(root, hub.coinsText).GameObject;
         var daily = root.AddComponent<CheckDailyBonuns>();
-        daily.DailyBonus = DailyBonusLayout.Build(root, daily, StoreData.Current.DailyBonus).GameObject;
+        daily.DailyBonus = DailyBonusLayout.Build(root, daily, GameData.Store.DailyBonus).GameObject;
         hub.refDailySpin = daily.DailyBonus;
 
         handler.allScreens =

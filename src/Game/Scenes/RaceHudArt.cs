@@ -110,11 +110,11 @@ public static class RaceHudArt
 
     public static Texture2D HighSpeedTray => Once("hud-hs", () =>
     {
-        var p = new HudPainter(430, 58);
-        p.RoundRect(1, 1, 428, 56, 28, Orange.WithAlpha(0.95f), Red.Scaled(0.85f).WithAlpha(0.95f));
-        p.Streaks(70, 8, 120, 42, 9, Color.White.WithAlpha(0.35f), 17);
-        p.RoundRectOutline(1, 1, 428, 56, 28, 2.5f, Gold);
-        Flame(p, 34, 30, 18);
+        var p = new HudPainter(430, 50);
+        p.RoundRect(1, 1, 428, 48, 24, Orange.WithAlpha(0.95f), Red.Scaled(0.85f).WithAlpha(0.95f));
+        p.Streaks(70, 7, 120, 36, 9, Color.White.WithAlpha(0.35f), 17);
+        p.RoundRectOutline(1, 1, 428, 48, 24, 2.5f, Gold);
+        Flame(p, 32, 26, 16);
         return p.ToTexture("hud-hs");
     });
 

@@ -49,7 +49,7 @@ public sealed class RivalsBuilder
     /// <summary>Builds the rivals for <paramref name="level"/> in front of <paramref name="player"/> (the root tagged "Player").</summary>
     public static RivalsBuilder Build(GameObject player, int level, int playerBike, LevelsData? data = null)
     {
-        data ??= LevelsData.Load();
+        data ??= GameData.Levels;
         var setup = data.Setup(level);
         // Sensors overlapping sensors would be contacts reported every step for nothing.
         Physics.IgnoreLayerCollision(SensorLayer, SensorLayer);
@@ -119,9 +119,10 @@ public sealed class RivalsBuilder
     /// <summary>Rider x of lane 1 (right edge) to 4 (left edge); the two edges are exact so the lane count starts right.</summary>
     public static float LaneX(int lane)
     {
-        if (lane <= 1) return Enemy_Bike_AI.RightEdgeX;
-        if (lane >= 4) return Enemy_Bike_AI.LeftEdgeX;
-        return Enemy_Bike_AI.RightEdgeX - (Enemy_Bike_AI.RightEdgeX - Enemy_Bike_AI.LeftEdgeX) * (lane - 1) / 3f;
+        var road = GameData.Race;
+        if (lane <= 1) return road.RiderRightX;
+        if (lane >= 4) return road.RiderLeftX;
+        return road.RiderRightX - (road.RiderRightX - road.RiderLeftX) * (lane - 1) / 3f;
     }
 
     public static void Tune(Levels_Handling t, LevelsData data)

@@ -34,9 +34,15 @@ public static class HubLayout
         var row = Kit.Row(card, "small_row", Theme.ButtonHeight, Theme.Gap);
         Kit.Button(row, "showTutorial", Get("hub.how_to_play"), ButtonFace.Secondary, hub.showTutorial, 165f, fontSize: 22);
         Kit.Button(row, "Settings", Get("hub.settings"), ButtonFace.Secondary, () => hub.ButtonClick("Settings"), 165f, fontSize: 22);
+        // The game service's screens, asked for by name on the ads object.
+        var services = Kit.Row(card, "services_row", Theme.ButtonHeight, Theme.Gap);
+        Kit.Button(services, GameMessages.show_leads, Get("hub.leaderboard"), ButtonFace.Secondary, () => Race.RaceAds.Call(GameMessages.show_leads), 165f, fontSize: 22);
+        Kit.Button(services, GameMessages.show_ach, Get("hub.achievements"), ButtonFace.Secondary, () => Race.RaceAds.Call(GameMessages.show_ach), 165f, fontSize: 22);
         if (moreGames) Kit.Button(card, "moreGamesPressed", Get("hub.more_games"), ButtonFace.Secondary, hub.moreGamesPressed, 0f);
         Kit.Button(card, "ExitPressed", Get("hub.quit"), ButtonFace.Danger, () => { hub.ButtonClick("Exit"); hub.ExitPressed(); }, 0f);
         screen.firstFocus = play;
+
+        Services.MoreGamesLayout.Strip(screen.GameObject);
 
         var hint = Kit.Place(screen.GameObject, "hint", ScreenAnchor.BottomLeft, new Vector2(640f, 30f));
         Kit.Label(hint, "keys_hint", Get("hub.keys_hint"), TextStyle.Caption, Theme.TextMuted, TextAnchor.MiddleLeft);

@@ -39,16 +39,16 @@ public static class StoreLayout
 
         var area = Kit.Place(go, "store_pages", ScreenAnchor.Center, PageSize, 0f, new Vector2(0f, 34f));
         screen.popIn = area.Transform;
-        var data = Data.StoreData.Current;
+        var data = Data.GameData.Store;
         var pages = new GameObject?[StoreUIController.ArmourPage + 1];
         pages[StoreUIController.MainPage] = MainPage(area, ui);
-        pages[StoreUIController.MediPage] = PackPage(area, ui, "medi", StoreArt.MedPack, data.MediPacks.Length, ui.MediPackClicked,
+        pages[StoreUIController.MediPage] = PackPage(area, ui, "medi", StoreArt.MedPack, data.MediPacks.Prices.Length, ui.MediPackClicked,
             nameof(StoreUIController.MediPackClicked), nameof(StoreUIController.mediPackValues), nameof(StoreUIController.mediPackCost), out ui.mediPackValues, out ui.mediPackCost);
-        pages[StoreUIController.MissilePage] = PackPage(area, ui, "missile", StoreArt.Missile, data.MissilePacks.Length, ui.MissilePackClicked,
+        pages[StoreUIController.MissilePage] = PackPage(area, ui, "missile", StoreArt.Missile, data.Missiles.Prices.Length, ui.MissilePackClicked,
             nameof(StoreUIController.MissilePackClicked), nameof(StoreUIController.missilePackValues), nameof(StoreUIController.missilePackCost), out ui.missilePackValues, out ui.missilePackCost);
-        pages[StoreUIController.AirStrikePage] = PackPage(area, ui, "air", StoreArt.AirStrike, data.AirStrikePacks.Length, ui.AirStrikePackClicked,
+        pages[StoreUIController.AirStrikePage] = PackPage(area, ui, "air", StoreArt.AirStrike, data.AirStrikes.Prices.Length, ui.AirStrikePackClicked,
             nameof(StoreUIController.AirStrikePackClicked), nameof(StoreUIController.airStrikePackValues), nameof(StoreUIController.airStrikePackCost), out ui.airStrikePackValues, out ui.airStrikePackCost);
-        pages[StoreUIController.ArmourPage] = ArmourPage(area, ui, data.Armours.Length);
+        pages[StoreUIController.ArmourPage] = ArmourPage(area, ui, data.Armour.Prices.Length);
 
         var notEnough = CoinsPage(area, ui, "not_enough", Theme.Red, out var notEnoughUi);
         var cash = CoinsPage(area, ui, "cash", Theme.Gold, out var cashUi);

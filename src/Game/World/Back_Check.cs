@@ -1,23 +1,7 @@
-using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Physics;
-
 namespace ThrottleBrawl.World;
 
 /// <summary>The sensor behind a fighting rider: the player dropping back into it makes the rider ease off.</summary>
-public class Back_Check : Behaviour
+public class Back_Check : PlayerSensor
 {
-    private BoxCollider? _box;
-
-    protected override void Awake() => _box = GetComponent<BoxCollider>();
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.CompareTag("Player")) GameObject.SendMessageUpwards(GameMessages.SlowDown, SendMessageOptions.DontRequireReceiver);
-    }
-
-    /// <summary>A one-on-one racer keeps its own pace: the sensor goes off.</summary>
-    public void Disable_Colliders()
-    {
-        if (Exists(_box)) _box.Enabled = false;
-    }
+    protected override string Message => GameMessages.SlowDown;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
@@ -25,8 +26,8 @@ public class Enemy_Bike_AI : Behaviour
         Multi_Racing = 2,
     }
 
-    public const float LeftEdgeX = 24.0f;
-    public const float RightEdgeX = 34.8407f;
+    /// <summary>The band the rider is held in (x), from the race's data.</summary>
+    public float LeftEdgeX, RightEdgeX;
     /// <summary>Sideways speed of a lane move, units per second; a move lasts <see cref="LaneMoveSeconds"/>.</summary>
     public const float SideSpeed = 6f;
     public const float LaneMoveSeconds = 0.5f;
@@ -77,9 +78,15 @@ public class Enemy_Bike_AI : Behaviour
     private player_controls? _playerControls;
     private Rigidbody? _body;
 
-    private readonly record struct Pending(float Due, int Type);
-    private Pending[] _pending = new Pending[16];
-    private int _pendingCount;
+    private readonly RiderActionSchedule _pending = new();
+    private Action<RiderAction>? _act;
+
+    protected override void Awake()
+    {
+        var road = GameData.Race;
+        LeftEdgeX = road.RiderLeftX;
+        RightEdgeX = road.RiderRightX;
+    }
 
     protected override void Start()
     {
@@ -163,7 +170,7 @@ public class Enemy_Bike_AI : Behaviour
             if (Enim_Racing_Speed > Enim_Max_Racing_Speed)
             {
                 Enim_Racing_Speed = Enim_Max_Racing_Speed;
-                if (early) Schedule(4f, 5);
+                if (early) Schedule(4f, RiderAction.EaseOff);
             }
             float now = Time.GameTime;
             if (now - Racing_Temp_Time > Racing_Next_Time)
@@ -219,7 +226,7 @@ public class Enemy_Bike_AI : Behaviour
     {
         if (left) _Move_Left = true;
         else _Move_Right = true;
-        Schedule(LaneMoveSeconds, left ? 2 : 6);
+        Schedule(LaneMoveSeconds, left ? RiderAction.EndMoveLeft : RiderAction.EndMoveRight);
         Only_Once = false;
     }
 
@@ -276,77 +283,62 @@ public class Enemy_Bike_AI : Behaviour
 
     // ---------------------------------------------------------------- delayed actions
 
-    /// <summary>A delayed action as a routine: waits that many seconds of game time, then acts.</summary>
+    /// <summary>A delayed action as a routine: waits that many seconds of game time, then acts (type: a <see cref="RiderAction"/>).</summary>
     public IEnumerator General(float seconds, int type)
     {
         yield return new WaitForSeconds(seconds);
-        Act(type);
+        Act((RiderAction)type);
     }
 
-    // The rider's own delayed actions run from a small queue instead of one routine each: a racer at
-    // its ceiling schedules one every two seconds, and a race frame should not allocate. They are
-    // due on game time and run after the routines of the frame, as a routine's would; a destroyed
-    // rider drops them.
-    private void Schedule(float seconds, int type)
-    {
-        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
-        _pending[_pendingCount++] = new Pending(Time.GameTime + seconds, type);
-    }
+    // The rider's own delayed actions are due on game time and run after the routines of the
+    // frame, as a routine's would; a destroyed rider drops them.
+    private void Schedule(float seconds, RiderAction action) => _pending.Add(Time.GameTime + seconds, action);
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => _pending.RunDue(Time.GameTime, _act ??= Act);
+
+    private void Act(RiderAction action)
     {
-        if (_pendingCount == 0) return;
-        float now = Time.GameTime;
-        int kept = 0;
-        // Acting may schedule more; those join the end and wait for a later frame.
-        int count = _pendingCount;
-        for (int i = 0; i < count; i++)
+        switch (action)
         {
-            var p = _pending[i];
-            if (p.Due <= now) Act(p.Type);
-            else _pending[kept++] = p;
+            case RiderAction.LoseRace: LoseRace(); break;
+            case RiderAction.EndMoveLeft:
+            case RiderAction.EndMoveRight: EndMove(); break;
+            case RiderAction.EndPunch: if (Exists(Find_Child)) Find_Child.Enabled = false; break;
+            case RiderAction.EndKick: if (Exists(_Find_Foot)) _Find_Foot.Enabled = false; break;
+            case RiderAction.EaseOff: if (Enim_Racing_Speed > 25f) Enim_Racing_Speed -= 7.5f; break;
+            case RiderAction.Recover: Recover(); break;
+            case RiderAction.WinByKnockout: WinByKnockout(); break;
         }
-        for (int i = count; i < _pendingCount; i++) _pending[kept++] = _pending[i];
-        _pendingCount = kept;
     }
 
-    private void Act(int type)
+    private void LoseRace()
     {
-        switch (type)
-        {
-            case 1:
-                Time.TimeScale = 0f;
-                Sound()?.resetAudioSource();
-                var hud = Exists(In_Game_GUI) ? In_Game_GUI.GetComponent<InGameGUI>() : null;
-                if (Exists(hud)) hud.Game_Over();
-                break;
-            case 2:
-            case 6:
-                _Move_Left = false;
-                _Move_Right = false;
-                Change_Lane = false;
-                break;
-            case 3:
-                if (Exists(Find_Child)) Find_Child.Enabled = false;
-                break;
-            case 4:
-                if (Exists(_Find_Foot)) _Find_Foot.Enabled = false;
-                break;
-            case 5:
-                if (Enim_Racing_Speed > 25f) Enim_Racing_Speed -= 7.5f;
-                break;
-            case 7:
-                if (Exists(Anim)) Anim.Play("drive_loop");
-                SetBar(1f);
-                break;
-            case 8:
-                Sound()?.resetAudioSource();
-                var won = Exists(Game_Won_P) ? Game_Won_P.GetComponent<Game_Won>() : null;
-                if (Exists(won)) won.Show();
-                if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(false);
-                Time.TimeScale = 0f;
-                break;
-        }
+        Time.TimeScale = 0f;
+        Sound()?.resetAudioSource();
+        var hud = Exists(In_Game_GUI) ? In_Game_GUI.GetComponent<InGameGUI>() : null;
+        if (Exists(hud)) hud.Game_Over();
+    }
+
+    private void EndMove()
+    {
+        _Move_Left = false;
+        _Move_Right = false;
+        Change_Lane = false;
+    }
+
+    private void Recover()
+    {
+        if (Exists(Anim)) Anim.Play("drive_loop");
+        SetBar(1f);
+    }
+
+    private void WinByKnockout()
+    {
+        Sound()?.resetAudioSource();
+        var won = Exists(Game_Won_P) ? Game_Won_P.GetComponent<Game_Won>() : null;
+        if (Exists(won)) won.Show();
+        if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(false);
+        Time.TimeScale = 0f;
     }
 
     // ---------------------------------------------------------------- contacts
@@ -373,13 +365,13 @@ public class Enemy_Bike_AI : Behaviour
             {
                 if (Exists(Find_Child)) Find_Child.Enabled = true;
                 if (Exists(Anim)) Anim.Play("Punch");
-                Schedule(1f, 3);
+                Schedule(1f, RiderAction.EndPunch);
             }
             else if (name == "left_collider")
             {
                 if (Exists(_Find_Foot)) _Find_Foot.Enabled = true;
                 if (Exists(Anim)) Anim.Play("Kick");
-                Schedule(0.5f, 4);
+                Schedule(0.5f, RiderAction.EndKick);
             }
         }
 
@@ -393,7 +385,7 @@ public class Enemy_Bike_AI : Behaviour
                 var banner = Game_Over_By_Rocket.GetComponent<Game_Over>();
                 if (Exists(banner)) banner.Die_With_Rocket();
             }
-            Schedule(4f, 1);
+            Schedule(4f, RiderAction.LoseRace);
         }
     }
 
@@ -414,7 +406,7 @@ public class Enemy_Bike_AI : Behaviour
             PlayAtCamera(Die_Sound);
             SetBar(0f);
             AI_Car_Hit_Count = 0;
-            Schedule(2f, 7);
+            Schedule(2f, RiderAction.Recover);
         }
     }
 
@@ -428,7 +420,7 @@ public class Enemy_Bike_AI : Behaviour
         {
             if (Exists(_Player)) _Player.SendMessage(GameMessages.PlayWinAnimation, SendMessageOptions.DontRequireReceiver);
             if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(true);
-            Schedule(4f, 8);
+            Schedule(4f, RiderAction.WinByKnockout);
         }
         if (_Level == 4 || _Level == 5)
         {

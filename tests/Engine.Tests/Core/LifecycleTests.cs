@@ -125,5 +125,9 @@ public class LifecycleTests : WorldTest
         Frame();
         Assert.Contains("r.Update", r.Journal);
         Assert.Contains(Log.Lines, l => l.Contains("Thrower") && l.Contains("boom"));
+        // Kept for the test host as well, so it can tell a thrown exception from a logged line.
+        var caught = Assert.Single(Log.TakeCaught());
+        Assert.Equal("boom", caught.Exception.Message);
+        Assert.Contains("Thrower.Update on \"bad\" failed", caught.Line);
     }
 }

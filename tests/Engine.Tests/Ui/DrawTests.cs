@@ -23,6 +23,36 @@ public sealed class DrawTests
         { FillMethod.Radial360, 0, 0.75f, false, DrawKind.RadialFill, [100, 100, 200, 50, 0.75f] },
     };
 
+    /// <summary>A label of the 3D world drawn from the GUI pass, after the canvases.</summary>
+    private sealed class WorldLabel : Behaviour
+    {
+        public string text = "";
+        protected override void OnGUI() => Frame2D.Current.WorldText(new Rect(600, 300, 80, 40), text, 30f, Color.White);
+    }
+
+    [Fact]
+    public void World_labels_are_drawn_under_every_canvas_and_gui_element()
+    {
+        var canvas = UiHarness.Canvas("panel", 50);
+        UiHarness.Panel("card", canvas, new Rect(400, 200, 480, 400));
+        new GameObject("label a").AddComponent<WorldLabel>().text = "+300";
+        new GameObject("gui").AddComponent<GuiLabel>();
+        new GameObject("label b").AddComponent<WorldLabel>().text = "+400";
+        _ui.Frame();
+
+        var items = Frame2D.Current.Items.ToArray();
+        Assert.Equal(2, Frame2D.Current.WorldCount);
+        // The two world labels in the order they came, then the canvas, then the GUI.
+        Assert.Equal(["+300", "+400"], items.Take(2).Select(c => c.Text));
+        Assert.Equal(DrawKind.Rect, items[2].Kind);
+        Assert.Equal("hud", items[^1].Text);
+
+        // The next frame starts over.
+        _ui.Frame();
+        Assert.Equal(2, Frame2D.Current.WorldCount);
+        Assert.Equal(4, Frame2D.Current.Count);
+    }
+
     [Theory]
     [MemberData(nameof(FillCases))]
     public void FillAmountShapesTheCommand(FillMethod method, int origin, float amount, bool withSprite, DrawKind kind, float[] e)

@@ -246,6 +246,7 @@ public sealed class PointerTests
         _ui.Tap(new Vector2(150, 150));
         Assert.Equal(1, after);
         Assert.Contains(log.At(LogLevel.Error), l => l.Contains("boom"));
+        Assert.IsType<InvalidOperationException>(Assert.Single(Log.TakeCaught()).Exception);
     }
 
     [Fact]

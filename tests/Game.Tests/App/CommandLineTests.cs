@@ -119,6 +119,37 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Help_lists_every_option_including_itself()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--help", "--list-widgets", "--script", "--scene", "--headless" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void List_widgets_prints_what_a_script_can_click_in_the_scene_and_leaves_the_saves_alone()
+    {
+        var prefs = Path.Combine(_dir, "p.db");
+        var (code, output, err) = Run("--list-widgets", "--scene", "level2", "--level", "1", "--prefs", prefs);
+        Assert.True(code == 0, err);
+
+        var rows = output.Split('\n').Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(r => r.Length >= 4 && r[2] == "on").ToList();
+        string State(string name) => rows.First(r => r[0] == name)[1];
+        // The first start panel shows; what comes later is there but hidden.
+        Assert.Equal("shown", State("Tab_To_Cont"));
+        Assert.Equal("hidden", State("conditionalPanelClicked"));
+        Assert.Equal("hidden", State("resume"));
+        Assert.Equal("hidden", State("continueBtn"));
+        Assert.Contains(rows, r => r[0] == "Tab_To_Cont" && r[3] == "start_panels/Tab_Panel/info_card/info_card_face");
+        Assert.False(File.Exists(prefs));
+
+        var (bad, _, badErr) = Run("--list-widgets", "--scene", "Atlantis");
+        Assert.Equal(2, bad);
+        Assert.Contains("unknown scene 'Atlantis'", badErr);
+    }
+
+    [Fact]
     public void Unknown_scene_is_refused()
     {
         var (code, _, err) = Run("--headless", "--frames", "2", "--scene", "Atlantis", "--prefs", Path.Combine(_dir, "p.db"));

@@ -14,7 +14,7 @@ public sealed class DailyBonusTests : CoinScreensTestBase
 
     private static bool Marked(int n) => Shows("collected_" + n);
 
-    private static int[] Amounts => Data.StoreData.Current.DailyBonus;
+    private static int[] Amounts => Data.GameData.Store.DailyBonus;
 
     // The day last collected (or the first launch) was this long before now.
     private static void LastGift(double hoursAgo) => PrefKeys.LoginDayTime.Set(GiftTimes.LoginText(T0 - TimeSpan.FromHours(hoursAgo)));

@@ -1,12 +1,10 @@
-using ThrottleBrawl.Career;
 using ThrottleBrawl.Data;
-using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.Game.Tests.Garage;
 
-/// <summary>The store's data file: the one source of the catalogue and the daily amounts, checked as it is read.</summary>
+/// <summary>The daily bonus's gifts and the armour numbers in the store's data file, checked as they are read.</summary>
 [Collection("Game")]
-public sealed class StoreDataTests : Career.CareerTestBase
+public sealed class DailyAndArmourDataTests : Career.CareerTestBase
 {
     private static string Shipped()
     {
@@ -16,60 +14,37 @@ public sealed class StoreDataTests : Career.CareerTestBase
     }
 
     [Fact]
-    public void The_file_shipped_with_the_game_is_valid_and_is_what_the_coin_store_sells()
+    public void The_shipped_file_gives_seven_daily_gifts_and_armours_that_add_health()
     {
         var errors = new List<string>();
         var d = StoreData.Parse(Shipped(), errors);
         Assert.Empty(errors);
-        Assert.Equal(7, d.DailyBonus.Length);
-        Assert.Equal(100, d.DailyBonus[0]);
-
-        var store = new GameObject("StoreManager").AddComponent<StoreManager>();
-        Assert.Equal(d.MediPacks.Select(p => p.Price), store.mediPackCoinPrice);
-        Assert.Equal(d.MediPacks.Select(p => p.Count), store.mediPackItemCount);
-        Assert.Equal(d.MissilePacks.Select(p => p.Price), store.missilePackCoinPrice);
-        Assert.Equal(d.AirStrikePacks.Select(p => p.Count), store.airStrikePackItemCount);
-        Assert.Equal(d.Armours.Select(p => p.Price), store.armourPackCoinPrice);
-        Assert.Equal(d.Armours.Select(p => p.Count), store.armourPackItemCount);
+        Assert.Equal([100, 150, 200, 250, 300, 400, 500], d.DailyBonus);
+        Assert.All(d.Armour.Counts, n => Assert.True(n > 100));
     }
 
-    public static TheoryData<string, string, Func<StoreData, bool>> BadValues => new()
+    public static TheoryData<string, string, string, Func<StoreData, bool>> BadValues => new()
     {
-        { """{ "medi_packs": [ { "price": 0, "items": 1 } ] }""", "medi_packs[0].price must be a whole number of coins from 1", d => d.MediPacks[0].Price == 200 },
-        { """{ "missile_packs": [ { "price": 100 } ] }""", "missile_packs[0].items must be a whole number from 1 to 1000 (got nothing)", d => d.MissilePacks.Length == 3 },
-        { """{ "air_strike_packs": [] }""", "air_strike_packs must be a list of 1 to 6 packs", d => d.AirStrikePacks.Length == 3 },
-        { """{ "armours": [ { "price": 10, "shown": 90 } ] }""", "armours[0].shown must be a whole number from 100 to 1000 (got 90)", d => d.Armours[0].Count == 120 },
-        { """{ "medi_packs": [ { "price": 50, "items": 2 }, { "price": "lots", "items": 3 } ] }""", "medi_packs[1].price", d => d.MediPacks[0].Price == 200 && d.MediPacks.Length == 3 },
-        { """{ "daily_bonus": [1, 2, 3, 4, 5, 6] }""", "daily_bonus must be a list of 7 coin amounts", d => d.DailyBonus[6] == 500 },
-        { """{ "daily_bonus": [1, 2, 3, 4, 5, 6, -7] }""", "daily_bonus[6] must be a whole number of coins from 1", d => d.DailyBonus[6] == 500 },
-        { "[1, 2]", "store.json: must hold one object", d => d.DailyBonus[0] == 100 },
-        { "{ nope", "store.json: is not valid JSON", d => d.Armours.Length == 4 },
+        { "\"RewardAmount\": [100, 150, 200, 250, 300, 400, 500]", "\"RewardAmount\": [100, 150, 200, 250, 300, 400]",
+            "RewardAmount must hold the 7 days' coins (got 6)", d => d.DailyBonus.SequenceEqual(StoreData.Safe.DailyBonus) },
+        { "\"RewardAmount\": [100, 150, 200, 250, 300, 400, 500]", "\"RewardAmount\": [100, 150, 200, 250, 300, 400, -5]",
+            "RewardAmount[6] must be a whole number from 1 to 1000000 (got -5)", d => d.DailyBonus.SequenceEqual(StoreData.Safe.DailyBonus) },
+        { "\"RewardAmount\": [100, 150, 200, 250, 300, 400, 500]", "\"nothing\": 0",
+            "RewardAmount must be a list of whole numbers", d => d.DailyBonus.Length == StoreData.DailyDays },
+        // An armour below 100 would take health away: the armour is sold as the safe one.
+        { "\"armourPackItemCount\":    [120, 140, 160, 200]", "\"armourPackItemCount\":    [120, 90, 160, 200]",
+            "armourPackItemCount[1] must be a whole number from 100 to 100000 (got 90)", d => d.Armour == StoreData.Safe.Armour },
     };
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void A_bad_value_is_named_and_its_section_keeps_its_defaults(string json, string error, Func<StoreData, bool> defaults)
+    public void A_bad_value_is_named_and_replaced_by_the_safe_one(string good, string bad, string error, Func<StoreData, bool> safe)
     {
+        var json = Shipped();
+        Assert.Contains(good, json);
         var errors = new List<string>();
-        var d = StoreData.Parse(json, errors);
+        var d = StoreData.Parse(json.Replace(good, bad), errors);
         Assert.Contains(errors, e => e.Contains(error, StringComparison.Ordinal));
-        Assert.True(defaults(d));
-    }
-
-    [Fact]
-    public void A_section_of_its_own_size_is_taken_whole()
-    {
-        var errors = new List<string>();
-        var d = StoreData.Parse("""
-            { "medi_packs": [ { "price": 50, "items": 2 } ],
-              "armours": [ { "price": 1, "shown": 100 }, { "price": 2, "shown": 300 } ],
-              "daily_bonus": [7, 6, 5, 4, 3, 2, 1] }
-            """, errors);
-        Assert.Equal([new StoreData.Pack(50, 2)], d.MediPacks);
-        Assert.Equal([new StoreData.Pack(1, 100), new StoreData.Pack(2, 300)], d.Armours);
-        Assert.Equal([7, 6, 5, 4, 3, 2, 1], d.DailyBonus);
-        // Sections left out are named once each and keep their defaults.
-        Assert.Equal(2, errors.Count);
-        Assert.Equal(3, d.MissilePacks.Length);
+        Assert.True(safe(d));
     }
 }

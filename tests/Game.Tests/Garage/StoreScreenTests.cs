@@ -58,12 +58,12 @@ public sealed class StoreScreenTests : CoinScreensTestBase
     {
         OpenStoreScene(SceneNames.Store, 500);
         Frame();
-        var data = Data.StoreData.Current;
+        var data = Data.GameData.Store;
         Click("MainScreenitemClicked_3");
-        for (int k = 0; k < data.MissilePacks.Length; k++)
+        for (int k = 0; k < data.Missiles.Prices.Length; k++)
         {
-            Assert.Equal(data.MissilePacks[k].Count.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("missilePackValues_" + k));
-            Assert.Equal(data.MissilePacks[k].Price.ToString(System.Globalization.CultureInfo.InvariantCulture), Label("missilePackCost_" + k));
+            Assert.Equal(data.Missiles.Counts[k].ToString(System.Globalization.CultureInfo.InvariantCulture), Label("missilePackValues_" + k));
+            Assert.Equal(data.Missiles.Prices[k].ToString(System.Globalization.CultureInfo.InvariantCulture), Label("missilePackCost_" + k));
         }
     }
 

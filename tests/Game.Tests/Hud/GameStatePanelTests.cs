@@ -1,4 +1,5 @@
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
 using ThrottleBrawl.Engine.Ui;
@@ -92,22 +93,36 @@ public class GameStatePanelTests : HudTestBase
     }
 
     [Theory]
-    [InlineData(true, 200, 5, 500 + 200 + 150)]
-    [InlineData(true, 0, 1, 500 + 30)]
-    [InlineData(false, 200, 5, 500)]
-    public void TheClearedScreenCreditsThePrizePlusThirtyPerLevelOnce(bool cleared, int gameCash, int level, int coins)
+    [InlineData(true, 200, 5)]
+    [InlineData(true, 0, 1)]
+    [InlineData(false, 200, 5)]
+    public void TheClearedScreenCreditsTheRaceCashPlusThePrizePerLevelOnce(bool cleared, int gameCash, int level)
     {
         Screen(level, cleared, gameCash);
         Frames(3);
 
-        Assert.Equal(coins, PlayerPrefs.GetInt("TotalCoins", 500));
+        int prize = cleared ? gameCash + GameData.Levels.PrizePerLevel * level : 0;
+        Assert.Equal(500 + prize, PlayerPrefs.GetInt("TotalCoins", 500));
+    }
+
+    [Fact]
+    public void ThePrizeAndTheLuckyAwardsAreTheLevelDatas()
+    {
+        GameData.Use(levels: GameData.Levels with { PrizePerLevel = 45, LuckyAwards = [7, 7, 7] });
+        var panel = Screen(3, true, 100);
+        Frames(3);
+        Assert.Equal(500 + 100 + 45 * 3, PlayerPrefs.GetInt("TotalCoins", -1));
+
+        panel.bonusClick();
+        Assert.Equal(500 + 100 + 45 * 3 + 7, PlayerPrefs.GetInt("TotalCoins", -1));
     }
 
     [Theory]
-    [InlineData(true, 108, 500 + 200 + 150 + 108)]
-    [InlineData(false, 108, 500)]
-    public void TheClearedScreenAlsoPaysTheRaceBonusesAndShowsTheBalance(bool cleared, int bonus, int coins)
+    [InlineData(true, 108)]
+    [InlineData(false, 108)]
+    public void TheClearedScreenAlsoPaysTheRaceBonusesAndShowsTheBalance(bool cleared, int bonus)
     {
+        int coins = 500 + (cleared ? 200 + GameData.Levels.PrizePerLevel * 5 + bonus : 0);
         var gc = GameController.Instance;
         gc.SelectedLevel = 5;
         gc.Game_Cash = 200;
@@ -153,8 +168,8 @@ public class GameStatePanelTests : HudTestBase
         panel.bonusClick();
         int second = PlayerPrefs.GetInt("TotalCoins", -1) - before - first;
 
-        Assert.Contains(first, new[] { 10, 30, 100 });
-        Assert.Contains(second, new[] { 10, 30, 100 });
+        Assert.Contains(first, GameData.Levels.LuckyAwards);
+        Assert.Contains(second, GameData.Levels.LuckyAwards);
         Assert.Equal(PlayerPrefs.GetInt("TotalCoins", -1).ToString(), _coins.Value);
         Assert.True(_congrats.ActiveSelf);
         Assert.Equal("You have been awarded with " + second + " $", _message.Value);

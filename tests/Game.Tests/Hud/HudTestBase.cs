@@ -13,12 +13,4 @@ using World = ThrottleBrawl.Engine.Core.World;
 public abstract class HudTestBase : GameRunTest
 {
     protected HudTestBase() : base(11) { }
-
-    /// <summary>Frames until that much game time has passed, or until something stops the clock.</summary>
-    protected void Seconds(float s)
-    {
-        if (Time.TimeScale <= 0f) throw new InvalidOperationException("game time is stopped");
-        float until = Time.GameTime + s;
-        while (Time.GameTime < until - 1e-4f && Time.TimeScale > 0f) Frame();
-    }
 }

@@ -64,6 +64,70 @@ public class StartPanelTests : HudTestBase
         Assert.Equal(conditions, s.Show_Conditions!.Value);
     }
 
+    // Where the player presses Back: 0 the first panel, 1 the conditions panel (after its fee), 2 the first panel of a restarted race.
+    [Theory]
+    [InlineData(KeyCode.Escape, 0)]
+    [InlineData(KeyCode.Escape, 1)]
+    [InlineData(KeyCode.Escape, 2)]
+    [InlineData(KeyCode.PadB, 1)]
+    public void Back_on_a_start_panel_goes_to_the_main_menu_and_charges_nothing(KeyCode key, int where)
+    {
+        PlayerPrefs.SetInt("TotalCoins", 500);
+        var rig = HudRig.Build(gameCash: 200);
+        Frame();
+        if (where == 2)
+        {
+            rig.Parts.ClearedScreen.restart();
+            Frames(2);
+            Assert.Equal(400, PlayerPrefs.GetInt("TotalCoins", -1));
+        }
+        if (where == 1)
+        {
+            Click("Tab_To_Cont");
+            Assert.Equal(400, PlayerPrefs.GetInt("TotalCoins", -1));
+        }
+        HudRig.Loaded.Clear();
+
+        Tap(key);
+
+        Assert.Equal(["MainMenu"], HudRig.Loaded);
+        Assert.Equal(500, PlayerPrefs.GetInt("TotalCoins", -1));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Tab_TO_Continue.fee_paid_ahead);
+    }
+
+    [Fact]
+    public void Once_the_race_has_started_escape_pauses_it_and_stays()
+    {
+        var rig = HudRig.Build();
+        Frame();
+        Click("Tab_To_Cont");
+        Click("conditionalPanelClicked");
+        HudRig.Loaded.Clear();
+
+        Tap(KeyCode.Escape);
+
+        Assert.Empty(HudRig.Loaded);
+        Assert.True(rig.Hud.showPause);
+    }
+
+    [Fact]
+    public void An_enter_tapped_between_two_frames_goes_through_both_panels()
+    {
+        var rig = HudRig.Build();
+        Frame();
+        // Down and up again before the frame: only the key queue saw it.
+        for (int i = 0; i < 2; i++)
+        {
+            Pad.KeyPresses.Add(KeyCode.Enter);
+            Frame();
+            Pad.KeyPresses.Clear();
+            Frame();
+        }
+        Assert.True(rig.Bike.isGameStarted);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     // A restart charges the fee before reloading; the reloaded race's first panel then lets the
     // player through without charging a second time.
     [Fact]

@@ -20,6 +20,7 @@ public sealed class ScreenLintTests : GameRunTest
         ["pauseBtn"] = "the HUD's pause button: Esc, P or the pad's Start press it",
         ["medPackBtn"] = "the HUD's med pack: H or the pad's Y press it",
         ["airStrikeBtn"] = "the HUD's air strike: G or up on the d-pad press it",
+        ["download"] = "a more-games banner's button: banners take no keys from the screen they sit on; the more-games panel offers the same",
     };
 
     public ScreenLintTests() : base(3)
@@ -59,9 +60,9 @@ public sealed class ScreenLintTests : GameRunTest
         var problems = new List<string>();
         Build(scene);
         var buttons = GameObject.FindObjectsOfType<Button>(includeInactive: true);
-        foreach (var group in buttons.GroupBy(b => (object?)ScreenOf(b) ?? "no screen"))
+        foreach (var group in buttons.Where(b => ScreenOf(b) is not null).GroupBy(ScreenOf))
             foreach (var name in group.GroupBy(b => b.GameObject.Name).Where(g => g.Count() > 1))
-                problems.Add($"{scene}: {name.Count()} buttons named \"{name.Key}\" on {(group.Key as UiScreen)?.GameObject.Name ?? "no screen"}");
+                problems.Add($"{scene}: {name.Count()} buttons named \"{name.Key}\" on {group.Key!.GameObject.Name}");
         foreach (var b in buttons.Where(b => ScreenOf(b) is null && !OffScreen.ContainsKey(b.GameObject.Name)))
             problems.Add($"{scene}: button \"{b.GameObject.Name}\" is on no screen, so the keys cannot reach it");
         Assert.True(problems.Count == 0, string.Join('\n', problems));

@@ -34,6 +34,9 @@ public class BikeContactTests : RaceTestBase
     {
         var rig = BikeRig.Build(30f, r => r.Bike.Slow_Enim = r.Rival.GameObject);
         Frame();
+        // Three rival hits taken earlier: the bar shows 70.
+        rig.Bike.Health = 70f;
+        rig.Health.FillAmount = 0.7f;
         var car = Car(rig);
 
         HitAt(rig, car, speed);
@@ -41,16 +44,17 @@ public class BikeContactTests : RaceTestBase
         Assert.Equal(1, rig.Rival.Count("I_Am_Hit_Slow_Down"));
         if (crash)
         {
-            // The rider falls but the bike rides on (12 lifted to 15), and the bar shows empty.
+            // The rider falls but the bike rides on (12 lifted to 15); the bar keeps showing the
+            // health, which traffic does not touch.
             Assert.False(rig.Bike.flag_collided);
             Assert.Equal(15f, rig.Bike.player_speed, 3);
             Assert.True(rig.Rider.IsPlaying("die"));
-            Assert.Equal(0f, rig.Health.FillAmount);
+            Assert.Equal(0.7f, rig.Health.FillAmount, 3);
             Seconds(1.45f);
             Assert.False(rig.Bike.flag_collided);
             Seconds(0.1f);
             Assert.True(rig.Bike.flag_collided);
-            Assert.Equal(1f, rig.Health.FillAmount);
+            Assert.Equal(0.7f, rig.Health.FillAmount, 3);
             Assert.True(rig.Rider.IsPlaying("drive_loop"));
             Seconds(0.9f);
             Assert.True(rig.Bike.flag_collided);
@@ -62,14 +66,14 @@ public class BikeContactTests : RaceTestBase
             // Knocked back at once: no floor, and the health bar is left alone.
             Assert.True(rig.Bike.flag_collided);
             Assert.Equal(12f * 0.94f, rig.Bike.player_speed, 3);
-            Assert.Equal(1f, rig.Health.FillAmount);
+            Assert.Equal(0.7f, rig.Health.FillAmount, 3);
             Seconds(0.9f);
             Assert.True(rig.Bike.flag_collided);
             Seconds(0.15f);
             Assert.False(rig.Bike.flag_collided);
             Assert.True(rig.Model.ActiveSelf);
         }
-        Assert.Equal(100f, rig.Bike.Health);
+        Assert.Equal(70f, rig.Bike.Health);
     }
 
     [Fact]

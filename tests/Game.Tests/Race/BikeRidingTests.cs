@@ -1,3 +1,4 @@
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Prefs;
 
@@ -37,6 +38,31 @@ public class BikeRidingTests : RaceTestBase
         Frames(3);
 
         Assert.Equal(expected, rig.X, 4);
+    }
+
+    [Theory]
+    [InlineData(2, 50f, 35f)]
+    [InlineData(6, 10f, 25f)]
+    [InlineData(9, 30f, 30f)]
+    public void TheRoadBandAndTheBikeTableAreTheRacesData(int bike, float x, float held)
+    {
+        var race = GameData.Race;
+        GameData.Use(race: race with
+        {
+            BikeLeftX = 25f,
+            BikeRightX = 35f,
+            Bikes = [.. race.Bikes.Select(b => b with { MaxSpeed = 40f + b.Bike, TiltFactor = 0.1f + b.Bike / 100f })],
+        });
+        ThrottleBrawl.Career.GameController.Instance.bikeSelected = bike;
+        var rig = BikeRig.Build(x);
+
+        Frames(3);
+
+        Assert.Equal(held, rig.X, 4);
+        // A bike the table does not have rides as bike 1.
+        int rides = bike <= 6 ? bike : 1;
+        Assert.Equal(40f + rides, rig.Bike.max_player_speed);
+        Assert.Equal(0.1f + rides / 100f, rig.Bike.tilt_factor, 5);
     }
 
     [Theory]

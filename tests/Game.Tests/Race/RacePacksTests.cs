@@ -26,12 +26,6 @@ public sealed class RacePacksTests : GameRunTest
     private static RacePacks Packs => GameObject.FindObjectOfType<RacePacks>()!;
     private static Enemy_Bike_AI Rival => GameObject.FindObjectOfType<Enemy_Bike_AI>()!;
 
-    private void Seconds(float s)
-    {
-        float until = Time.GameTime + s;
-        while (Time.GameTime < until - 1e-4f) Frame();
-    }
-
     /// <summary>Level 1 of mission 1 from its start panels, as the menus leave it.</summary>
     private void StartRace(int level = 1)
     {

@@ -12,16 +12,4 @@ using World = ThrottleBrawl.Engine.Core.World;
 public abstract class RaceTestBase : GameRunTest
 {
     protected RaceTestBase() : base(7) { }
-
-    /// <summary>Frames until that much game time has passed (at the current time scale).</summary>
-    protected void Seconds(float s)
-    {
-        if (Time.TimeScale <= 0f) throw new InvalidOperationException("game time is stopped");
-        float until = Time.GameTime + s;
-        for (int guard = 0; Time.GameTime < until - 1e-4f; guard++)
-        {
-            if (guard > 100_000) throw new InvalidOperationException("game time does not advance");
-            Frame();
-        }
-    }
 }

@@ -39,21 +39,24 @@ public class LevelsDataTests
     }
 
     [Fact]
-    public void The_shipped_file_holds_what_the_built_in_defaults_hold()
+    public void A_designers_edit_of_the_file_is_what_the_game_reads()
     {
-        var data = LevelsData.Parse(Shipped(), new List<string>());
-        var defaults = new LevelsData();
-        Assert.Equal(defaults.Max_Speed_Level, data.Max_Speed_Level);
-        Assert.Equal(defaults.Max_Dis_To_Beat_lvl, data.Max_Dis_To_Beat_lvl);
-        Assert.Equal(defaults.entryLevelsCash, data.entryLevelsCash);
-        Assert.Equal(defaults.luckyLevels, data.luckyLevels);
-        Assert.Equal(defaults.To_Beat_player, data.To_Beat_player);
-        for (int n = 1; n <= 20; n++)
+        var (data, errors) = ParseEdited(r =>
         {
-            Assert.Equal(defaults.Setup(n).Mode, data.Setup(n).Mode);
-            Assert.Equal(defaults.Setup(n).StartSpeed, data.Setup(n).StartSpeed);
-            Assert.Equal(defaults.Setup(n).Lanes, data.Setup(n).Lanes);
-        }
+            r["Max_Speed_Level"]![2] = 47;
+            r["Max_Dis_To_Beat_lvl"]![10] = 1234;
+            r["entryLevelsCash"]![4] = 77;
+            r["rewards"]!["prize_per_level"] = 40;
+            r["rewards"]!["lucky_awards"] = new JsonArray(5, 6, 7);
+            Level(r, 8)["start_speed"] = 33;
+        });
+        Assert.Empty(errors);
+        Assert.Equal(47f, data.CeilingFor(3));
+        Assert.Equal(1234f, data.DistanceFor(11));
+        Assert.Equal(77, data.EntryFee(5));
+        Assert.Equal(40, data.PrizePerLevel);
+        Assert.Equal([5, 6, 7], data.LuckyAwards);
+        Assert.Equal(33f, data.Setup(9).StartSpeed);
     }
 
     public static TheoryData<string, Action<JsonObject>, string, Func<LevelsData, object>, object> BadValues => new()
@@ -64,11 +67,11 @@ public class LevelsDataTests
         },
         {
             "nine ceilings", r => r["Max_Speed_Level"]!.AsArray().RemoveAt(0),
-            "levels.json: Max_Speed_Level must be a list of 10 numbers, one per level", d => d.Max_Speed_Level[0], 36f
+            "levels.json: Max_Speed_Level must be a list of 10 numbers, one per level", d => d.Max_Speed_Level[0], LevelsData.Safe.Max_Speed_Level[0]
         },
         {
             "a ceiling in words", r => r["Max_Speed_Level"]![3] = "fast",
-            "levels.json: Max_Speed_Level[3] must be a number from 10 to 150 (got \"fast\"); using 42", d => d.Max_Speed_Level[3], 42f
+            "levels.json: Max_Speed_Level[3] must be a number from 10 to 150 (got \"fast\"); using 40", d => d.Max_Speed_Level[3], 40f
         },
         {
             "a bad ceiling keeps the good ones", r => { r["Max_Speed_Level"]![3] = "fast"; r["Max_Speed_Level"]![4] = 47; },
@@ -76,23 +79,23 @@ public class LevelsDataTests
         },
         {
             "a negative distance", r => r["Max_Dis_To_Beat_lvl"]![11] = -5,
-            "levels.json: Max_Dis_To_Beat_lvl[11] must be a number from 10 to 100000 (got -5); using 900", d => d.Max_Dis_To_Beat_lvl[11], 900f
+            "levels.json: Max_Dis_To_Beat_lvl[11] must be a number from 10 to 100000 (got -5); using 300", d => d.Max_Dis_To_Beat_lvl[11], 300f
         },
         {
             "a fee with cents", r => r["entryLevelsCash"]![0] = 12.5,
-            "levels.json: entryLevelsCash[0] must be a whole number from 0 to 1000000 (got 12.5); using 50", d => d.entryLevelsCash[0], 50
+            "levels.json: entryLevelsCash[0] must be a whole number from 0 to 1000000 (got 12.5); using 0", d => d.entryLevelsCash[0], 0
         },
         {
             "no fees at all", r => r.Remove("entryLevelsCash"),
-            "levels.json: entryLevelsCash must be a list of 20 whole numbers, one per level (got nothing); using the defaults", d => d.entryLevelsCash[19], 650
+            "levels.json: entryLevelsCash must be a list of 20 whole numbers, one per level (got nothing); using the safe values", d => d.entryLevelsCash[19], 0
         },
         {
             "lucky levels out of order", r => r["luckyLevels"] = new JsonArray(7, 3),
-            "levels.json: luckyLevels[1] must be a level from 1 to 20, above the one before it (got 3)", d => d.luckyLevels[0], 3
+            "levels.json: luckyLevels[1] must be a level from 1 to 20, above the one before it (got 3); using []", d => d.luckyLevels.Length, 0
         },
         {
             "an empty lucky list", r => r["luckyLevels"] = new JsonArray(),
-            "levels.json: luckyLevels must be a list of at least one level number", d => d.luckyLevels.Length, 5
+            "levels.json: luckyLevels must be a list of at least one level number", d => d.luckyLevels.Length, 0
         },
         {
             "an unknown mode", r => Level(r, 0)["mode"] = "Racing",
@@ -108,11 +111,11 @@ public class LevelsDataTests
         },
         {
             "too few lanes for the riders", r => Level(r, 8)["lanes"] = new JsonArray(4),
-            "levels.json: levels[8].lanes names 1 of the 3 rivals of level 9; the others use the default lanes", d => d.Setup(9).Lanes.Length, 3
+            "levels.json: levels[8].lanes names 1 of the 3 rivals of level 9; the others use the safe lanes", d => d.Setup(9).Lanes.Length, 3
         },
         {
             "a missing level", r => r["levels"]!.AsArray().RemoveAt(6),
-            "levels.json: levels has no entry for level 7; using its defaults", d => d.Setup(7).Mode, Mode.Multi_Racing
+            "levels.json: levels has no entry for level 7; using its safe setup", d => d.Setup(7).Mode, Mode.Multi_Racing
         },
         {
             "a repeated level", r => Level(r, 1)["level"] = 1,
@@ -148,21 +151,23 @@ public class LevelsDataTests
         var data = LevelsData.Parse(text, errors);
         Assert.Single(errors);
         Assert.StartsWith(error, errors[0]);
-        Assert.Equal(new LevelsData().Max_Speed_Level, data.Max_Speed_Level);
+        Assert.Equal(LevelsData.Safe.Max_Speed_Level, data.Max_Speed_Level);
     }
 
+    // Which entry of each list a level reads: levels from 10 on share the tenth ceiling, levels
+    // past the board ride as the last one and pay nothing.
     [Theory]
-    [InlineData(1, 36f, 300f, 50)]
-    [InlineData(10, 45f, 800f, 200)]
-    [InlineData(12, 45f, 900f, 260)]
-    [InlineData(20, 45f, 2000f, 650)]
-    [InlineData(21, 45f, 2000f, 0)]
-    [InlineData(0, 36f, 300f, 0)]
-    public void Level_values_follow_the_race_rule(int level, float ceiling, float distance, int fee)
+    [InlineData(1, 1, 1, 1)]
+    [InlineData(10, 10, 10, 10)]
+    [InlineData(12, 10, 12, 12)]
+    [InlineData(20, 10, 20, 20)]
+    [InlineData(21, 10, 20, 0)]
+    [InlineData(0, 1, 1, 0)]
+    public void A_level_reads_its_entry_of_each_list(int level, int ceilingEntry, int distanceEntry, int feeEntry)
     {
-        var data = new LevelsData();
-        Assert.Equal(ceiling, data.CeilingFor(level));
-        Assert.Equal(distance, data.DistanceFor(level));
-        Assert.Equal(fee, data.EntryFee(level));
+        var data = LevelsData.Parse(Shipped(), new List<string>());
+        Assert.Equal(data.Max_Speed_Level[ceilingEntry - 1], data.CeilingFor(level));
+        Assert.Equal(data.Max_Dis_To_Beat_lvl[distanceEntry - 1], data.DistanceFor(level));
+        Assert.Equal(feeEntry == 0 ? 0 : data.entryLevelsCash[feeEntry - 1], data.EntryFee(level));
     }
 }

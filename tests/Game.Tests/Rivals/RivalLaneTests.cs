@@ -1,3 +1,4 @@
+using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Scenes;
 using ThrottleBrawl.World;
@@ -7,6 +8,10 @@ namespace ThrottleBrawl.Game.Tests.Rivals;
 [Collection("Game")]
 public class RivalLaneTests : RivalScene
 {
+    // The riders' band as the race's data sets it.
+    private static float RightEdgeX => GameData.Race.RiderRightX;
+    private static float LeftEdgeX => GameData.Race.RiderLeftX;
+
     private const float MidX = 29.5f;
 
     private void Road(float x)
@@ -57,26 +62,27 @@ public class RivalLaneTests : RivalScene
     [Fact]
     public void A_blocked_request_stays_open_and_is_served_once_the_side_clears()
     {
-        Road(Enemy_Bike_AI.RightEdgeX);
+        Road(RightEdgeX);
         Assert.Equal(1, First.Current_Lane);
         First._Car_Is_At_Left = true;
         First.Lane_Move();
         Seconds(1f);
-        Assert.Equal(Enemy_Bike_AI.RightEdgeX, First.Transform.Position.X);
+        Assert.Equal(RightEdgeX, First.Transform.Position.X);
         Assert.True(First.Only_Once && First.Change_Lane);
 
         First._Car_Is_At_Left = false;
         Seconds(0.7f);
         Assert.Equal(2, First.Current_Lane);
-        Assert.InRange(Enemy_Bike_AI.RightEdgeX - First.Transform.Position.X, 2.9f, 3.3f);
+        Assert.InRange(RightEdgeX - First.Transform.Position.X, 2.9f, 3.3f);
     }
 
     // Leaving an edge: the first frame of the move still finds the rider on the edge line.
     [Theory]
-    [InlineData(Enemy_Bike_AI.RightEdgeX, 1, 2)]
-    [InlineData(Enemy_Bike_AI.LeftEdgeX, 4, 3)]
-    public void A_rider_leaving_an_edge_counts_the_lane_it_moved_to(float edge, int from, int to)
+    [InlineData(true, 1, 2)]
+    [InlineData(false, 4, 3)]
+    public void A_rider_leaving_an_edge_counts_the_lane_it_moved_to(bool rightEdge, int from, int to)
     {
+        float edge = rightEdge ? RightEdgeX : LeftEdgeX;
         Road(edge);
         Assert.Equal(from, First.Current_Lane);
         First.Lane_Move();
@@ -89,44 +95,44 @@ public class RivalLaneTests : RivalScene
     [Fact]
     public void A_rider_never_leaves_the_road_band_and_an_edge_resets_its_lane()
     {
-        Road(Enemy_Bike_AI.LeftEdgeX + 1f);
+        Road(LeftEdgeX + 1f);
         // Its count says right edge, but it sits near the left one: moving left pins it there.
         First.Current_Lane = 2;
         First.Lane_Move();
         Seconds(0.7f);
         Frames(2);
-        Assert.Equal(Enemy_Bike_AI.LeftEdgeX, First.Transform.Position.X);
+        Assert.Equal(LeftEdgeX, First.Transform.Position.X);
         Assert.Equal(4, First.Current_Lane);
 
         Place(First.GameObject, 40f, 60f);
         Frames(2);
-        Assert.Equal(Enemy_Bike_AI.RightEdgeX, First.Transform.Position.X);
+        Assert.Equal(RightEdgeX, First.Transform.Position.X);
         Assert.Equal(1, First.Current_Lane);
     }
 
     [Fact]
     public void A_car_ahead_turns_the_rider_into_the_free_lane()
     {
-        Road(Enemy_Bike_AI.RightEdgeX);
-        Car(new Vector3(Enemy_Bike_AI.RightEdgeX, 0.7f, 60f + 15f));
+        Road(RightEdgeX);
+        Car(new Vector3(RightEdgeX, 0.7f, 60f + 15f));
         Seconds(0.7f);
         Assert.Equal(2, First.Current_Lane);
-        Assert.True(First.Transform.Position.X < Enemy_Bike_AI.RightEdgeX - 2.9f);
+        Assert.True(First.Transform.Position.X < RightEdgeX - 2.9f);
     }
 
     [Fact]
     public void A_car_on_the_left_keeps_an_edge_rider_in_its_lane_until_it_leaves()
     {
-        Road(Enemy_Bike_AI.RightEdgeX);
-        var beside = Car(new Vector3(Enemy_Bike_AI.RightEdgeX - 3f, 0.7f, 62f));
+        Road(RightEdgeX);
+        var beside = Car(new Vector3(RightEdgeX - 3f, 0.7f, 62f));
         Frames(3);
         Assert.True(First._Car_Is_At_Left);
         Assert.False(First._Car_Is_At_Right);
 
-        Car(new Vector3(Enemy_Bike_AI.RightEdgeX, 0.7f, 75f));
+        Car(new Vector3(RightEdgeX, 0.7f, 75f));
         Seconds(0.7f);
         Assert.Equal(1, First.Current_Lane);
-        Assert.Equal(Enemy_Bike_AI.RightEdgeX, First.Transform.Position.X);
+        Assert.Equal(RightEdgeX, First.Transform.Position.X);
 
         Place(beside, 10f, -300f);
         Seconds(0.7f);
@@ -152,7 +158,7 @@ public class RivalLaneTests : RivalScene
     {
         Build(15);
         StartRace();
-        var setup = new Data.LevelsData().Setup(15);
+        var setup = GameData.Levels.Setup(15);
         for (int i = 0; i < 4; i++)
         {
             var ai = Rivals.Riders[i];

@@ -89,7 +89,7 @@ public abstract class RivalScene : IDisposable
                 Outcome.Game_Won = won;
             }
 
-            Rivals = RivalsBuilder.Build(Bike, level, 1, data ?? new LevelsData());
+            Rivals = RivalsBuilder.Build(Bike, level, 1, data ?? GameData.Levels);
         });
     }
 
@@ -103,11 +103,7 @@ public abstract class RivalScene : IDisposable
     }
 
     /// <summary>Frames until that much game time has passed, or until something stops the clock.</summary>
-    protected static void Seconds(float s)
-    {
-        float until = Time.GameTime + s;
-        while (Time.GameTime < until - 1e-4f && Time.TimeScale > 0f) Frame();
-    }
+    protected static void Seconds(float s) => TestClock.Seconds(s, Frame);
 
     /// <summary>Lets the race go as the start panel would (the rival manager freezes it at start).</summary>
     protected static void StartRace()

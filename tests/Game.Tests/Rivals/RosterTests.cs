@@ -28,7 +28,7 @@ public class RosterTests : RivalScene
     }
 
     // Distinct values per level, so a level reading its neighbour's value shows.
-    private static LevelsData Numbered() => new()
+    private static LevelsData Numbered() => LevelsData.Safe with
     {
         Max_Speed_Level = [11, 12, 13, 14, 15, 16, 17, 18, 19, 20],
         Max_Dis_To_Beat_lvl = [101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 111, 112, 113, 114, 115, 116, 117, 118, 119, 120],
@@ -146,9 +146,9 @@ public class RosterTests : RivalScene
         var ai = copy.GetComponent<Enemy_Bike_AI>()!;
         // The blows knock the rider a little forward before it falls; the copy rides on a frame.
         Assert.InRange(copy.Transform.Position.Z - at.Z, 150f, 156f);
-        Assert.InRange(copy.Transform.Position.X, Enemy_Bike_AI.LeftEdgeX, Enemy_Bike_AI.RightEdgeX);
+        Assert.InRange(copy.Transform.Position.X, GameData.Race.RiderLeftX, GameData.Race.RiderRightX);
         Assert.Equal(Enemy_Bike_AI.Mode_Type.Double_Racing, ai.Mode_Is);
-        Assert.Equal(new LevelsData().CeilingFor(4), ai.Enim_Max_Racing_Speed);
+        Assert.Equal(GameData.Levels.CeilingFor(4), ai.Enim_Max_Racing_Speed);
         Assert.Equal(1f, ai.Enim_Health!.Value);
         Assert.Same(copy, Outcome.Enemy);
     }
@@ -160,7 +160,7 @@ public class RosterTests : RivalScene
     public void Riders_take_their_levels_mode_and_start_speed(int level, Enemy_Bike_AI.Mode_Type mode)
     {
         Build(level);
-        var setup = new LevelsData().Setup(level);
+        var setup = GameData.Levels.Setup(level);
         foreach (var ai in Rivals.Riders)
         {
             Assert.Equal(mode, ai.Mode_Is);

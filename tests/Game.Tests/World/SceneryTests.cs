@@ -32,7 +32,7 @@ public class DayNightTests : SoundTestBase
         _dn.main_light = _light;
     }
 
-    private void Seconds(float s) => Frames((int)MathF.Round(s * 60f));
+    private static void Seconds(float s) => TestClock.Seconds(s, Frame);
 
     [Theory]
     [InlineData(1, true)]
@@ -124,7 +124,7 @@ public class DayNightTests : SoundTestBase
         float before = _dn.color_threshold;
 
         Time.TimeScale = 0f;
-        Seconds(1f);
+        Frames(60);
 
         Assert.Equal(before, _dn.color_threshold);
     }

@@ -16,7 +16,7 @@ public static class RacePacksLayout
 {
     public static RacePacks Build(GameObject playPanel, player_controls? bike, RaceSceneData data)
     {
-        var store = StoreData.Current;
+        var store = GameData.Store;
         var packs = playPanel.AddComponent<RacePacks>();
         packs.bike = bike;
         packs.airStrikeAhead = data.AirStrikeAhead;
@@ -37,7 +37,7 @@ public static class RacePacksLayout
         Kit.Box(badge, Color.Black.WithAlpha(0.55f), 20f);
         var row = Kit.Row(badge, "armour_row", 40f, 4f);
         Kit.Picture(row, nameof(RacePacks.armourIcon), StoreArt.Armour(0), new Vector2(32f, 32f));
-        packs.armourSprites = Enumerable.Range(0, store.Armours.Length).Select(StoreArt.Armour).ToArray();
+        packs.armourSprites = Enumerable.Range(0, store.Armour.Prices.Length).Select(StoreArt.Armour).ToArray();
         Kit.Label(row, nameof(RacePacks.armourValue), "", TextStyle.Body, Theme.TextGold, TextAnchor.MiddleLeft, width: 56f).Bold = true;
         badge.SetActive(false);
 
