@@ -26,6 +26,12 @@ public static class GameStatics
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
         Garage.RewardedVideos.ResetStatics();
+        Menus.GameManager.ResetStatics();
+        Ui.ImmediateMenu.ResetStatics();
+        Career.Level_Sellection.ResetStatics();
+        Career.location_selection.ResetStatics();
+        Garage.BikeSelectionUI.ResetStatics();
+        Garage.car_selection.ResetStatics();
         Services.GPGSManager.ResetStatics();
         Services.Share.ResetStatics();
         Services.GameAnalytics.ResetStatics();

@@ -31,6 +31,7 @@ public static class SettingsLayout
         var steer = Row(list, "steering", Get("settings.steering"));
         Kit.Button(steer, "controlClicked", "", ButtonFace.Secondary, settings.controlClicked, 200f, 56f, 24, nameof(SettingsUIController.control));
         Kit.Label(list, "steering_hint", Get("settings.steering_hint"), TextStyle.Small, Theme.TextMuted, wrap: true);
+        MenuStyleRow.Build(list);
 
         var footer = MenuParts.Footer(screen.GameObject);
         Kit.Button(footer, "SettingBtnsClicked", Get("menu.back"), ButtonFace.Secondary, () => settings.SettingBtnsClicked("Back"));

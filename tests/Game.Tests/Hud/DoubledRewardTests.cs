@@ -2,7 +2,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
-using ThrottleBrawl.Game.Tests.Garage;
+using ThrottleBrawl.Game.Tests.Coins;
 using ThrottleBrawl.Garage;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.Saves;

@@ -5,7 +5,7 @@ using ThrottleBrawl.Garage;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.Saves;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>The pop-ups that pay after a video outside the menus: the doubled level reward and the out-of-cash gift, and the in-game store switch.</summary>
 [Collection("Game")]

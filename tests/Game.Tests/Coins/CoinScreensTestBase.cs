@@ -4,7 +4,7 @@ using ThrottleBrawl.Game.Tests.Menus;
 using ThrottleBrawl.Garage;
 using ThrottleBrawl.Saves;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>
 /// The menus with the clock stopped at a known moment and the daily bonus already collected today

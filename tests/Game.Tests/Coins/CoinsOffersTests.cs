@@ -4,7 +4,7 @@ using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Garage;
 using ThrottleBrawl.Saves;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>The hub's free cash: the two-hour free gift and its count-down, the video gift, and the stored time of the last gift.</summary>
 [Collection("Game")]

@@ -4,7 +4,7 @@ using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Garage;
 using ThrottleBrawl.Saves;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>The daily bonus: when it comes up, which day can be taken, what a gift books, and the seven-day cycle.</summary>
 [Collection("Game")]

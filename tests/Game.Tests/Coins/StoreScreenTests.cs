@@ -7,7 +7,7 @@ using ThrottleBrawl.Menus;
 using ThrottleBrawl.Saves;
 using ThrottleBrawl.Ui;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>The store as a player meets it: buying packs and armour with the mouse, its pages, and where Back leads.</summary>
 [Collection("Game")]

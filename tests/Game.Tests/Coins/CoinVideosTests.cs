@@ -6,7 +6,7 @@ using ThrottleBrawl.Game.Tests.Ads;
 using ThrottleBrawl.Garage;
 using ThrottleBrawl.Saves;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>The coin screens' videos played by the game's own ad component on the house network, watched like a player.</summary>
 [Collection("Game")]

@@ -1,6 +1,6 @@
 using ThrottleBrawl.Data;
 
-namespace ThrottleBrawl.Game.Tests.Garage;
+namespace ThrottleBrawl.Game.Tests.Coins;
 
 /// <summary>The daily bonus's gifts and the armour numbers in the store's data file, checked as they are read.</summary>
 [Collection("Game")]
