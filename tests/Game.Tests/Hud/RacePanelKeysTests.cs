@@ -1,6 +1,7 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Prefs;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Game.Tests.Hud;
 
@@ -55,20 +56,26 @@ public class RacePanelKeysTests : HudTestBase
         Assert.Equal("toMainMenu", PlayerPrefs.GetString("Mainmenu", ""));
     }
 
-    // The start panel is still up under a screen that came up later: Enter belongs to the later one.
+    // The keys belong to the screen drawn on top: a dialog over the start panel takes them, and a
+    // panel of a lower layer that comes up later does not take them from the start panel over it.
     [Fact]
-    public void OnlyThePanelShownLastTakesTheKeys()
+    public void ThePanelDrawnOnTopTakesTheKeys()
     {
         PlayerPrefs.SetInt("TotalCoins", 500);
         var rig = HudRig.Build(level: 2);
         Frame();
-        rig.Hud.gameOverPanel!.SetActive(true);
+        bool answered = false;
+        Dialog.Show("A WORD", "Over the start panel.", "OK", () => answered = true);
         Frame();
-
         Tap(KeyCode.Enter);
-
-        Assert.Equal(["level2"], HudRig.Loaded);
+        Assert.True(answered);
         Assert.Equal(500, PlayerPrefs.GetInt("TotalCoins", -1));
-        Assert.True(rig.Parts.StartPanels.Tab_Panel!.ActiveSelf);
+
+        rig.Hud.gameOverPanel!.SetActive(true); // the HUD's layer, under the start panels
+        Frame();
+        Tap(KeyCode.Enter);
+        Assert.Empty(HudRig.Loaded);
+        Assert.Equal(500 - ThrottleBrawl.Career.GameController.Instance.Game_Cash / 2, PlayerPrefs.GetInt("TotalCoins", -1));
+        Assert.True(rig.Parts.StartPanels.Conditions_Panel!.ActiveSelf);
     }
 }

@@ -76,7 +76,11 @@ public sealed class ScreenLintTests : GameRunTest
         foreach (var screenName in Build(scene).Select(s => s.GameObject.Name).Distinct().ToList())
         {
             // Fresh for each screen: showing one changes what the others show.
-            var screen = Build(scene).First(s => s.GameObject.Name == screenName);
+            var all = Build(scene);
+            var screen = all.First(s => s.GameObject.Name == screenName);
+            // Alone on the screen: whatever else shows at the start would be drawn over it, or under.
+            foreach (var other in all)
+                if (!ReferenceEquals(other, screen) && !screen.Transform.IsChildOf(other.Transform)) other.GameObject.SetActive(false);
             if (!screen.GameObject.GetComponentsInChildren<Button>(true).Any(b => ReferenceEquals(ScreenOf(b), screen))) continue;
             for (var t = screen.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
             screen.GameObject.SetActive(false);
