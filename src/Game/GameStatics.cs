@@ -25,6 +25,7 @@ public static class GameStatics
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Garage.RewardedVideos.ResetStatics();
         Menus.GameManager.ResetStatics();
         Ui.ImmediateMenu.ResetStatics();
         Career.Level_Sellection.ResetStatics();

@@ -121,6 +121,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Engine.Rendering.RenderSettings.Reset();
         GameStatics.Reset();
         Ads.AdsSettings.Current = AdsConfig.Read(settings, cli.Seed);
+        if (cli.Now is { } now) Clock.StartAt(now);
         Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
         Menus.MenuSettings.Current = new Menus.MenuSettings

@@ -62,6 +62,7 @@ public sealed partial class World
     {
         _current = new World();
         Time.Reset();
+        Platform.Clock.UseRealTime();
         Platform.Application.Reset();
         SystemsReset?.Invoke();
         return _current;

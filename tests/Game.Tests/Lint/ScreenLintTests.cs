@@ -18,6 +18,8 @@ public sealed class ScreenLintTests : GameRunTest
     private static readonly Dictionary<string, string> OffScreen = new()
     {
         ["pauseBtn"] = "the HUD's pause button: Esc, P or the pad's Start press it",
+        ["medPackBtn"] = "the HUD's med pack: H or the pad's Y press it",
+        ["airStrikeBtn"] = "the HUD's air strike: G or up on the d-pad press it",
         ["download"] = "a more-games banner's button: banners take no keys from the screen they sit on; the more-games panel offers the same",
     };
 
