@@ -116,6 +116,16 @@ internal static unsafe class GlFunctions
     public static void FramebufferRenderbuffer(uint attachment, uint rb) => _framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, rb);
     public static uint CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
 
+    /// <summary>Copies colour from one framebuffer into another of another size, filtered.</summary>
+    public static void BlitColorScaled(uint from, uint to, int fromW, int fromH, int toW, int toH)
+    {
+        const uint linear = 0x2601;
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindFramebuffer(DrawFramebuffer, to);
+        _blitFramebuffer(0, 0, fromW, fromH, 0, 0, toW, toH, ColorBufferBit, linear);
+        _bindFramebuffer(Framebuffer, 0);
+    }
+
     /// <summary>Copies (and resolves, when the source is multisampled) colour from one framebuffer to another.</summary>
     public static void BlitColor(uint from, uint to, int w, int h)
     {

@@ -17,22 +17,26 @@ internal sealed unsafe class PostEffects : IDisposable
     private readonly ShaderProgram _bright = new(null, ShaderSources.BrightFragment);
     private readonly ShaderProgram _composite = new(null, ShaderSources.CompositeFragment(fxaa: false));
     private readonly ShaderProgram _compositeFxaa = new(null, ShaderSources.CompositeFragment(fxaa: true));
-    private readonly int _trailAmount, _trailTexture1, _brightTexel;
+    private readonly ShaderProgram _over = new(null, ShaderSources.OverFragment);
+    private readonly int _trailAmount, _trailTexture1, _brightTexel, _overTrail, _overBloom, _overTexture1;
     private readonly CompositeLocations _comp, _compFxaa;
-    private RenderTexture2D _scene, _accA, _accB, _bloom;
+    private RenderTexture2D _scene, _accA, _accB, _bloom, _grab;
     private bool _accValid;
-    private int _w, _h;
+    private int _w, _h, _smallW, _smallH;
 
     public PostEffects()
     {
         _trailAmount = _trail.Location("uAmount");
         _trailTexture1 = _trail.Location("texture1");
         _brightTexel = _bright.Location("uTexel");
+        _overTrail = _over.Location("uTrail");
+        _overBloom = _over.Location("uBloom");
+        _overTexture1 = _over.Location("texture1");
         _comp = new CompositeLocations(_composite);
         _compFxaa = new CompositeLocations(_compositeFxaa);
     }
 
-    public bool IsValid => _trail.IsValid && _bright.IsValid && _composite.IsValid && _compositeFxaa.IsValid;
+    public bool IsValid => _trail.IsValid && _bright.IsValid && _composite.IsValid && _compositeFxaa.IsValid && _over.IsValid;
 
     /// <summary>Starts drawing the 3D straight into the scene texture (frames that are not multisampled).</summary>
     public void BeginScene(int width, int height)
@@ -106,9 +110,90 @@ internal sealed unsafe class PostEffects : IDisposable
         Raylib_cs.Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// The effects for a frame drawn straight into its target with no edge smoothing (a software
+    /// renderer): the frame is copied at half size, the blur's history and the bloom are made from
+    /// that copy, and one blended pass lays the previous history (by the blur amount) and the bloom
+    /// (added) over the frame. The same sums as the one-pass way, without drawing the 3D into a
+    /// full-size texture first. Leaves the target bound.
+    /// </summary>
+    public void ApplyOver(FrameTarget frame, ImageEffectSettings fx, bool advance = true)
+    {
+        EnsureSmall(frame.Width, frame.Height);
+        Rlgl.DrawRenderBatchActive();
+        GlFunctions.BlitColorScaled(frame.Fbo, _grab.Id, frame.Width, frame.Height, _smallW, _smallH);
+        var source = _grab.Texture;
+        var half = new Rectangle(0, 0, _smallW, -_smallH);
+
+        bool blur = fx.MotionBlur > 0f;
+        float trail = blur && _accValid ? fx.MotionBlur : 0f;
+        if (blur)
+        {
+            if (advance) (_accA, _accB) = (_accB, _accA);
+            Raylib_cs.Raylib.BeginTextureMode(_accA);
+            Rlgl.EnableShader(_trail.Id);
+            ShaderProgram.Set(_trailAmount, trail);
+            Raylib_cs.Raylib.BeginShaderMode(_trail.Shader);
+            Raylib_cs.Raylib.SetShaderValueTexture(_trail.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
+            Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);
+            Raylib_cs.Raylib.EndShaderMode();
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+        var previous = _accB.Texture;
+        _accValid = blur;
+
+        bool bloom = fx.Bloom > 0f;
+        if (bloom)
+        {
+            int bw = _bloom.Texture.Width, bh = _bloom.Texture.Height;
+            Raylib_cs.Raylib.BeginTextureMode(_bloom);
+            Rlgl.EnableShader(_bright.Id);
+            ShaderProgram.Set(_brightTexel, new Vector2(6f / frame.Width, 6f / frame.Height));
+            Raylib_cs.Raylib.BeginShaderMode(_bright.Shader);
+            Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, bw, bh), Vector2.Zero, 0f, White);
+            Raylib_cs.Raylib.EndShaderMode();
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+
+        frame.Begin();
+        if (trail > 0f || bloom)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            Rlgl.EnableShader(_over.Id);
+            ShaderProgram.Set(_overTrail, trail);
+            ShaderProgram.Set(_overBloom, bloom ? Math.Clamp(fx.Bloom, 0f, 1f) : 0f);
+            Raylib_cs.Raylib.BeginShaderMode(_over.Shader);
+            Raylib_cs.Raylib.SetShaderValueTexture(_over.Shader, _overTexture1, bloom ? _bloom.Texture : previous);
+            Raylib_cs.Raylib.DrawTexturePro(previous, new Rectangle(0, 0, previous.Width, -previous.Height),
+                new Rectangle(0, 0, frame.Width, frame.Height), Vector2.Zero, 0f, White);
+            Raylib_cs.Raylib.EndShaderMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>The half-size copy, the blur's history and the bloom, without the full-size texture.</summary>
+    private void EnsureSmall(int w, int h)
+    {
+        int sw = Math.Max(1, w / 2), sh = Math.Max(1, h / 2);
+        if (_grab.Id != 0 && sw == _smallW && sh == _smallH && _accA.Id != 0) return;
+        Release();
+        _w = w; _h = h;
+        _smallW = sw; _smallH = sh;
+        _grab = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+        _accA = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+        _accB = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+        _bloom = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
+        foreach (var t in new[] { _grab.Texture, _accA.Texture, _accB.Texture, _bloom.Texture })
+            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        _accValid = false;
+    }
+
     private void Ensure(int w, int h)
     {
-        if (w == _w && h == _h && _scene.Id != 0) return;
+        if (w == _w && h == _h && _scene.Id != 0 && _grab.Id == 0) return;
         Release();
         _w = w; _h = h;
         _scene = Raylib_cs.Raylib.LoadRenderTexture(w, h);
@@ -122,15 +207,16 @@ internal sealed unsafe class PostEffects : IDisposable
 
     private void Release()
     {
-        foreach (var rt in new[] { _scene, _accA, _accB, _bloom })
+        foreach (var rt in new[] { _scene, _accA, _accB, _bloom, _grab })
             if (rt.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(rt);
-        _scene = _accA = _accB = _bloom = default;
+        _scene = _accA = _accB = _bloom = _grab = default;
+        _smallW = _smallH = 0;
     }
 
     public void Dispose()
     {
         Release();
-        _trail.Dispose(); _bright.Dispose(); _composite.Dispose(); _compositeFxaa.Dispose();
+        _trail.Dispose(); _bright.Dispose(); _composite.Dispose(); _compositeFxaa.Dispose(); _over.Dispose();
     }
 
     private readonly struct CompositeLocations(ShaderProgram p)

@@ -179,6 +179,19 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
         if (!_bloom) fx = fx with { Bloom = 0f };
         if (fx.MotionBlur <= _blurFloor + 1e-4f) fx = fx with { MotionBlur = 0f };
         bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
+        // Without edge smoothing or multisampling the effects are laid over the frame, which is
+        // drawn straight into its target as a frame without effects is.
+        if (post && !_fxaa && !target.IsMultisampled && GlFunctions.Loaded)
+        {
+            target.Begin();
+            UseOpaqueAlphaBlending();
+            _scene.Render(world, _map, _frameNumber);
+            _post.ApplyOver(target, fx, advance);
+            UseOpaqueAlphaBlending();
+            _overlay.Draw(overlay, _map, _frameNumber);
+            target.End();
+            return;
+        }
         // The effects' last pass rewrites the whole frame, so the 3D goes straight into the texture
         // they read; multisampled 3D has to be resolved into it anyway.
         bool intoFrame = !post || target.IsMultisampled;

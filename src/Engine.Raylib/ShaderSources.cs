@@ -140,6 +140,28 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The effects laid over a frame in one pass: the blur's previous result (texture0) by the blur
+    /// amount and the bloom (texture1) added. Blended with (one, one minus source alpha), this gives
+    /// frame × (1 − trail) + previous × trail + bloom × amount.
+    /// </summary>
+    public const string OverFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float uTrail;
+        uniform float uBloom;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * uTrail;
+            if (uBloom > 0.0) c += texture(texture1, fragTexCoord).rgb * uBloom;
+            finalColor = vec4(c, uTrail);
+        }
+        """;
+
     /// <summary>Motion blur in one pass: this frame over the previous result by the blur amount.</summary>
     public const string TrailFragment = """
         #version 330
