@@ -55,6 +55,12 @@ public static class ClearedPanelLayout
         Kit.Button(coins, nameof(DoubleRewerdChecker.videoBtn), Format("double.video", 2 * GameController.Instance.Game_Cash),
             ButtonFace.Success, doubler.WatchVideo, 0f, 52f, 20);
 
+        // Share the win: on the desktop the text goes to the clipboard, and a notice says so.
+        var share = side.AddComponent<Services.Share>();
+        share.title = Get("cleared.share");
+        share.content = Format("cleared.share_text", level);
+        var shareButton = Kit.Button(side, "CallToShare", Get("cleared.share"), ButtonFace.Secondary, share.CallToShare, 0f, 52f, 22);
+
         var state = panel.AddComponent<GameStatePanel>();
         state.isLevelClearState = true;
         LuckyBoxLayout.Build(side, state, levels, 0f);
@@ -80,7 +86,7 @@ public static class ClearedPanelLayout
         ScreenBinder.Bind(doubler, panel, nameof(DoubleRewerdChecker.ref_cash), nameof(DoubleRewerdChecker.ref_total), nameof(DoubleRewerdChecker.ref_coins));
         doubler.ref_doubledRow!.SetActive(false);
         // The bonus first when there is one, then Continue: Enter alone never starts a video.
-        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, again, menu];
+        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, shareButton, again, menu];
         won.Game_Won_Panel = panel;
         won.In_Game_GUI = hudObject;
         won.Unlock_Level = unlockObject;
