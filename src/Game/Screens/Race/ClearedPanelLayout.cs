@@ -55,21 +55,20 @@ public static class ClearedPanelLayout
         Kit.Button(coins, nameof(DoubleRewerdChecker.videoBtn), Format("double.video", 2 * GameController.Instance.Game_Cash),
             ButtonFace.Success, doubler.WatchVideo, 0f, 52f, 20);
 
-        // Share the win: on the desktop the text goes to the clipboard, and a notice says so.
-        var share = side.AddComponent<Services.Share>();
-        share.title = Get("cleared.share");
-        share.content = Format("cleared.share_text", level);
-        var shareButton = Kit.Button(side, "CallToShare", Get("cleared.share"), ButtonFace.Secondary, share.CallToShare, 0f, 52f, 22);
-
         var state = panel.AddComponent<GameStatePanel>();
         state.isLevelClearState = true;
         LuckyBoxLayout.Build(side, state, levels, 0f);
 
-        var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap * 2f);
-        var next = Kit.Button(row, "continueBtn", Get("cleared.continue"), ButtonFace.Primary, hud.continueBtn, 260f);
+        var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap);
+        var next = Kit.Button(row, "continueBtn", Get("cleared.continue"), ButtonFace.Primary, hud.continueBtn, 200f);
         hud.backToLevels = next.GameObject.AddComponent<Career.Back_To_Levels>();
-        var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 260f);
-        var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 260f);
+        var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 200f);
+        var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 200f);
+        // Share the win: on the desktop the text goes to the clipboard, and a notice says so.
+        var share = row.AddComponent<Services.Share>();
+        share.title = Get("cleared.share");
+        share.content = Format("cleared.share_text", level);
+        var shareButton = Kit.Button(row, "CallToShare", Get("cleared.share"), ButtonFace.Secondary, share.CallToShare, 200f);
         LuckyBoxLayout.Congrats(panel, state);
         DoubledPopUps(panel, doubler);
         panel.AddComponent<levelcomp>();
