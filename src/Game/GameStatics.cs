@@ -24,6 +24,7 @@ public static class GameStatics
         Career.LevelManager.ResetStatics();
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
+        Controls.ControlSettings.ResetStatics();
         Menus.main_menu.game_mode = 0;
         Services.GPGSManager.ResetStatics();
         Services.Share.ResetStatics();

@@ -22,6 +22,10 @@ public sealed class GameHost
     private bool _releaseClick;
     private bool _touchDownFresh;
     private Vector2 _touchDownAt;
+    // What the script says of the pad and the window, over what the device says; null: the device's.
+    private string? _scriptPad;
+    private bool _scriptPadOut;
+    private bool _scriptUnfocused;
     private double _elapsed;
     private string _benchScene = "";
 
@@ -108,6 +112,19 @@ public sealed class GameHost
         _scripted.PointerTaps.Clear();
         if (_scripted.Acceleration != Vector3.Zero) _device.Acceleration = _scripted.Acceleration;
         if (_scripted.Pointers.TryGetValue(0, out var mouse)) _device.MousePosition = mouse;
+        if (_scriptPad is not null)
+        {
+            _device.PadConnected = true;
+            _device.PadName = _scriptPad;
+            if (_scripted.PadStick != Vector2.Zero) _device.PadStick = _scripted.PadStick;
+        }
+        else if (_scriptPadOut)
+        {
+            _device.PadConnected = false;
+            _device.PadName = "";
+            _device.PadStick = Vector2.Zero;
+        }
+        if (_scriptUnfocused) _device.WindowFocused = false;
         foreach (var inject in _injectors) inject(_device);
     }
 
@@ -155,6 +172,11 @@ public sealed class GameHost
                     else _scripted.Pointers.Remove(0);
                     break;
                 case ScriptAction.Tilt: _scripted.Acceleration = new Vector3(e.Value, 0f, 0f); break;
+                case ScriptAction.PadConnect: _scriptPad = e.Target; _scriptPadOut = false; break;
+                case ScriptAction.PadDisconnect: _scriptPad = null; _scriptPadOut = true; _scripted.PadStick = Vector2.Zero; break;
+                case ScriptAction.Stick: _scripted.PadStick = e.Point; break;
+                case ScriptAction.FocusLost: _scriptUnfocused = true; break;
+                case ScriptAction.FocusBack: _scriptUnfocused = false; break;
                 case ScriptAction.Screenshot: TakeScreenshot(e.Target); break;
                 case ScriptAction.Dump: ScreenDump.Write(e.Target); break;
                 case ScriptAction.Quit: quit = true; break;

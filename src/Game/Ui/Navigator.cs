@@ -1,3 +1,4 @@
+using ThrottleBrawl.Controls;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Rendering;
@@ -108,23 +109,22 @@ public class Navigator : Behaviour
         // The key that brought this screen up must not also act on it.
         if (top.ShownFrame == Time.FrameCount) return;
 
-        if (Pressed(KeyCode.Escape) || Pressed(KeyCode.PadB)) { KeyboardMode = true; top.Back(); return; }
-        if (Pressed(KeyCode.Enter) || Pressed(KeyCode.PadA))
+        var keys = Controls.ControlSettings.Current.Bindings;
+        if (keys.Down(ControlAction.MenuBack)) { KeyboardMode = true; top.Back(); return; }
+        if (keys.Down(ControlAction.MenuPress))
         {
             KeyboardMode = true;
             var b = Focused;
             if (b is not null) b.OnClick.Invoke();
             return;
         }
-        if (Pressed(KeyCode.Up) || Pressed(KeyCode.PadUp)) Move(top, new Vector2(0f, -1f));
-        else if (Pressed(KeyCode.Down) || Pressed(KeyCode.PadDown)) Move(top, new Vector2(0f, 1f));
-        else if (Pressed(KeyCode.Left) || Pressed(KeyCode.PadLeft)) Move(top, new Vector2(-1f, 0f));
-        else if (Pressed(KeyCode.Right) || Pressed(KeyCode.PadRight)) Move(top, new Vector2(1f, 0f));
-        else if (Pressed(KeyCode.Tab))
+        if (keys.Down(ControlAction.MenuUp)) Move(top, new Vector2(0f, -1f));
+        else if (keys.Down(ControlAction.MenuDown)) Move(top, new Vector2(0f, 1f));
+        else if (keys.Down(ControlAction.MenuLeft)) Move(top, new Vector2(-1f, 0f));
+        else if (keys.Down(ControlAction.MenuRight)) Move(top, new Vector2(1f, 0f));
+        else if (keys.Down(ControlAction.MenuNext))
             Step(top, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
     }
-
-    private static bool Pressed(KeyCode k) => Input.GetKeyDown(k);
 
     private void FollowMouse(UiScreen top)
     {
