@@ -25,6 +25,8 @@ public static class GameStatics
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
         Controls.ControlSettings.ResetStatics();
+        Options.DesktopOptions.ResetStatics();
+        Race.HudView.ResetStatics();
         Menus.main_menu.game_mode = 0;
         Services.GPGSManager.ResetStatics();
         Services.Share.ResetStatics();

@@ -90,6 +90,13 @@ public sealed class GameHost
         _backend.Render(World.Current, Frame2D.Current);
         if (measure && !_options.Headless) _stats.End();
 
+        while (ScreenCapture.TryTake(out var wanted, out var done))
+        {
+            bool saved = _backend.SaveScreenshot(wanted);
+            if (saved) Log.Info($"screenshot saved: {wanted}");
+            done?.Invoke(saved);
+        }
+
         FramesRun++;
         _elapsed += dt;
         if (_options.ScreenshotPath is { } shot && FramesRun == _options.ScreenshotFrame)

@@ -227,6 +227,9 @@ public class InGameGUI : Behaviour
             return;
         }
 
+        // The player's HUD opacity; the hide key clears it all away.
+        if (HudView.Hidden) return;
+        GUI.Color = Color.White.WithAlpha(HudView.Alpha);
         if (GUI.Button(pauseBtnR, "", pauseBtn ?? EmptyStyle)) PressPauseButton();
         DrawElements();
     }

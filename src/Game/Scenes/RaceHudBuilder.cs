@@ -62,6 +62,9 @@ public static class RaceHudBuilder
         hud.gui_buttons = buttons;
         hud.fire_btn = race.Fire;
         var pauseArea = BuildPlayPanel(playPanel, hud, bike, outcome);
+        var look = hudObject.AddComponent<HudView>();
+        look.playPanel = playPanel.AddComponent<CanvasGroup>();
+        hudObject.AddComponent<FocusPause>().hud = hud;
 
         var banners = Fill("banners", hudObject);
         outcome.Distance_Ticker = BannersLayout.Banner(banners, "Distance_Ticker", "", Theme.Gold, out var tickerLabel, "Distance_Ticker_Label");
