@@ -37,7 +37,7 @@ public static class UserSettingsFile
         try
         {
             // A link (a settings file kept with the dotfiles) stays a link: its target is rewritten.
-            var target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+            var target = LinkTarget(path);
             if (FileKinds.NotRegular(target) is { } kind) return Refuse(path, $"it is {kind}");
             JsonObject root;
             if (File.Exists(target))
@@ -71,6 +71,13 @@ public static class UserSettingsFile
         {
             return Refuse(path, e.Message);
         }
+    }
+
+    // The file a link points to; the path itself when it is no link (or its folder is not made yet).
+    private static string LinkTarget(string path)
+    {
+        if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path)))) return Path.GetFullPath(path);
+        return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
     }
 
     // Takes a key out, flat or nested, and the sections it leaves empty.
