@@ -76,8 +76,15 @@ public static class UserSettingsFile
     // The file a link points to; the path itself when it is no link (or its folder is not made yet).
     private static string LinkTarget(string path)
     {
-        if (!Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(path)))) return Path.GetFullPath(path);
-        return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // The first setting ever saved: no file, no link.
+            return Path.GetFullPath(path);
+        }
     }
 
     // Takes a key out, flat or nested, and the sections it leaves empty.

@@ -24,6 +24,7 @@ public class Navigator : Behaviour
     private Button? _focused;
     private Vector2 _lastMouse = new(float.NaN);
     private int _order;
+    private int _quietFrame = -1;
 
     /// <summary>Whether the focus ring shows: after the keys were used, until the mouse moves.</summary>
     public bool KeyboardMode { get; private set; } = true;
@@ -87,6 +88,8 @@ public class Navigator : Behaviour
 
     internal void Hidden(UiScreen screen)
     {
+        // The key a capture took must not act on the screen under it as well.
+        if (screen.takesKeys) _quietFrame = Time.FrameCount;
         _showing.Remove(screen);
         if (_focused is not null && Exists(_focused) && ReferenceEquals(ScreenOf(_focused), screen)) SetFocus(null);
     }
@@ -107,7 +110,7 @@ public class Navigator : Behaviour
         FollowMouse(top);
         KeepFocus(top);
         // The key that brought this screen up must not also act on it.
-        if (top.ShownFrame == Time.FrameCount) return;
+        if (top.ShownFrame == Time.FrameCount || _quietFrame == Time.FrameCount) return;
 
         // A screen that reads keys itself (a key capture) only hears Escape from here.
         if (top.takesKeys)
