@@ -70,5 +70,13 @@ public static class GameMessages
     public const string OnLoading = nameof(Ads.AdsManager.OnLoading);
     [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
 
+    // Sent by the older front-end's screens; whoever places the ads object decides whether they do anything.
+    [NoReceiver("the ads component's own ShowInterstitial shows a slot it is handed, and a message hands it none")]
+    public const string ShowInterstitial = "ShowInterstitial";
+    [NoReceiver("the ads component has no operation of this name; the older menus send it when they start")]
+    public const string ShowBanner = "ShowBanner";
+    [NoReceiver("there is no ads network of that name here; the race sends it on the way back to the level board")]
+    public const string show_Heyzap_app_ads = "show_Heyzap_app_ads";
+
     private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
 }

@@ -28,6 +28,12 @@ public static class GameStatics
         Options.DesktopOptions.ResetStatics();
         Race.HudView.ResetStatics();
         Menus.main_menu.game_mode = 0;
+        Menus.GameManager.ResetStatics();
+        Ui.ImmediateMenu.ResetStatics();
+        Career.Level_Sellection.ResetStatics();
+        Career.location_selection.ResetStatics();
+        Garage.BikeSelectionUI.ResetStatics();
+        Garage.car_selection.ResetStatics();
         Services.GPGSManager.ResetStatics();
         Services.Share.ResetStatics();
         Services.GameAnalytics.ResetStatics();

@@ -114,9 +114,19 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             DeveloperPage = settings.GetString("Store:DeveloperPage", ""),
             RatePage = settings.GetString("Store:RatePage", ""),
             GamePages = [settings.GetString("Store:Game1", ""), settings.GetString("Store:Game2", ""), settings.GetString("Store:Game3", "")],
+            FrontEnd = FrontEnd(),
+            RememberFrontEnd = f => UserSettingsFile.Set(AppSettings.UserSettingsPath(), "Menu:FrontEnd", Menus.MenuSettings.TextOf(f)),
         };
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
+    }
+
+    private Menus.MenuFrontEnd FrontEnd()
+    {
+        var text = settings.GetString("Menu:FrontEnd", Menus.MenuSettings.ScreensText);
+        if (Menus.MenuSettings.Parse(text) is { } frontEnd) return frontEnd;
+        Log.Warning($"setting Menu:FrontEnd='{text}' is not screens or classic; using screens");
+        return Menus.MenuFrontEnd.Screens;
     }
 
     /// <summary>The selection the menus would have made, for starting straight in a race.</summary>

@@ -73,18 +73,11 @@ public static class UserSettingsFile
         }
     }
 
-    // The file a link points to; the path itself when it is no link (or its folder is not made yet).
+    // The file a link points to; the path itself when it is no link (no file yet included).
     private static string LinkTarget(string path)
     {
-        try
-        {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // The first setting ever saved: no file, no link.
-            return Path.GetFullPath(path);
-        }
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null ? info.ResolveLinkTarget(returnFinalTarget: true)!.FullName : info.FullName;
     }
 
     // Takes a key out, flat or nested, and the sections it leaves empty.

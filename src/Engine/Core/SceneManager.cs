@@ -5,8 +5,16 @@ public sealed class AsyncOperation
 {
     internal readonly int TargetIndex;
     internal int FramesLoaded;
+    // The scene's preparation running on a worker, if it has one; the load waits below 0.9 for it.
+    internal readonly Task? Preparation;
 
-    internal AsyncOperation(int index) { TargetIndex = index; }
+    internal AsyncOperation(int index, Task? preparation = null)
+    {
+        TargetIndex = index;
+        Preparation = preparation;
+    }
+
+    internal bool Prepared => Preparation is null || Preparation.IsCompleted;
 
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
@@ -23,14 +31,25 @@ public sealed class AsyncOperation
 
 /// <summary>
 /// Scenes are builder functions registered by name; the order of registration is the build index.
-/// Loads happen at the end of the frame in which they were asked for.
+/// Loads happen at the end of the frame in which they were asked for. A scene may also have a
+/// preparation (pictures, meshes, data) that a background load runs on a worker while the frames go
+/// on, so that the build at activation only puts together what is ready.
 /// </summary>
 public static class SceneManager
 {
-    /// <summary>Frames a background load takes to reach 0.9, so loading screens have something to show.</summary>
-    public const int BackgroundLoadFrames = 30;
+    /// <summary>Frames a background load takes at least to reach 0.9, so a loading bar is seen to fill.</summary>
+    public const int BackgroundLoadFrames = 8;
 
-    private static readonly List<(string Name, Action<Scene> Build)> Registered = new();
+    /// <summary>Where progress waits while a preparation still runs.</summary>
+    public const float PreparingProgress = 0.85f;
+
+    /// <summary>
+    /// Whether preparations run on a worker (the window, where frames must keep coming) or at once
+    /// when the load is asked for (headless runs, whose frames must not depend on a worker's timing).
+    /// </summary>
+    public static bool PrepareInBackground { get; set; }
+
+    private static readonly List<(string Name, Action<Scene> Build, Action? Prepare)> Registered = new();
     private static int? _pendingIndex;
     private static readonly List<AsyncOperation> Background = new();
 
@@ -43,11 +62,12 @@ public static class SceneManager
     /// <summary>After a scene's objects are gone and before the next one is built.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
-    public static void Register(string name, Action<Scene> build)
+    /// <summary>Registers a scene; <paramref name="prepare"/> runs on a worker when the scene is loaded in the background (it must touch no scene object).</summary>
+    public static void Register(string name, Action<Scene> build, Action? prepare = null)
     {
         int existing = IndexOf(name);
-        if (existing >= 0) Registered[existing] = (name, build);
-        else Registered.Add((name, build));
+        if (existing >= 0) Registered[existing] = (name, build, prepare);
+        else Registered.Add((name, build, prepare));
     }
 
     public static void ClearRegistrations() { Registered.Clear(); _pendingIndex = null; Background.Clear(); }
@@ -83,9 +103,22 @@ public static class SceneManager
     public static AsyncOperation? LoadSceneAsync(int index)
     {
         if (index < 0 || index >= Registered.Count) { Log.Error($"Scene with build index {index} couldn't be loaded"); return null; }
-        var op = new AsyncOperation(index);
+        var prepare = Registered[index].Prepare;
+        Task? preparation = null;
+        if (prepare is not null) preparation = PrepareInBackground ? Task.Run(prepare) : RunNow(prepare);
+        var op = new AsyncOperation(index, preparation);
         Background.Add(op);
         return op;
+    }
+
+    private static Task RunNow(Action prepare)
+    {
+        try
+        {
+            prepare();
+            return Task.CompletedTask;
+        }
+        catch (Exception e) { return Task.FromException(e); }
     }
 
     /// <summary>Builds a scene right now (host start-up and tests).</summary>
@@ -105,9 +138,12 @@ public static class SceneManager
         {
             var op = Background[i];
             op.FramesLoaded++;
-            op.Progress = MathF.Min(0.9f, 0.9f * op.FramesLoaded / BackgroundLoadFrames);
+            op.Progress = MathF.Min(op.Prepared ? 0.9f : PreparingProgress, 0.9f * op.FramesLoaded / BackgroundLoadFrames);
             if (op.Progress >= 0.9f && op.AllowSceneActivation && _pendingIndex is null)
             {
+                // A failed preparation costs only time: the build makes what it did not.
+                if (op.Preparation?.Exception is { } failed)
+                    Log.Caught(failed.GetBaseException(), $"preparing scene '{NameOf(op.TargetIndex)}' failed; it is built without");
                 Background.RemoveAt(i);
                 Switch(op.TargetIndex);
                 op.Finish();
@@ -123,7 +159,7 @@ public static class SceneManager
 
     private static Scene Switch(int index)
     {
-        var (name, build) = Registered[index];
+        var (name, build, _) = Registered[index];
         var world = World.Current;
         var old = world.ActiveScene;
         world.UnloadSceneObjects();

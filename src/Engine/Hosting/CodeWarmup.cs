@@ -27,7 +27,8 @@ public static class CodeWarmup
         return count;
     }
 
-    internal static int Compile(IEnumerable<Type?> types)
+    /// <summary>Every method of the types; returns how many were compiled.</summary>
+    public static int Compile(IEnumerable<Type?> types)
     {
         int count = 0;
         foreach (var type in types)

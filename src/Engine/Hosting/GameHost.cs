@@ -28,6 +28,9 @@ public sealed class GameHost
     private bool _scriptUnfocused;
     private double _elapsed;
     private string _benchScene = "";
+    // When each scene first reached the screen, in milliseconds since the process started (benchmark runs).
+    private readonly List<string> _sceneTimes = new();
+    private string _lastDrawnScene = "";
 
     public GameHost(IBackend backend, HostOptions options)
     {
@@ -70,6 +73,7 @@ public sealed class GameHost
             // Only frames of the scene the run started in count, so a race is not averaged with the menu after it.
             BenchmarkReport = _stats.Report($"{(_options.Headless ? "headless" : "window")} scene={_benchScene}", _options.Headless ? null : fps);
             Console.WriteLine(BenchmarkReport);
+            if (_sceneTimes.Count > 0) Console.WriteLine("scene_ms " + string.Join(' ', _sceneTimes));
         }
     }
 
@@ -88,6 +92,12 @@ public sealed class GameHost
         if (measure && _options.Headless) _stats.End();
 
         _backend.Render(World.Current, Frame2D.Current);
+        if (_options.Benchmark && _sceneTimes.Count < 8 && SceneManager.ActiveScene.Name != _lastDrawnScene)
+        {
+            _lastDrawnScene = SceneManager.ActiveScene.Name;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _sceneTimes.Add(FormattableString.Invariant($"{_lastDrawnScene}={ms:0}"));
+        }
         if (measure && !_options.Headless) _stats.End();
 
         while (ScreenCapture.TryTake(out var wanted, out var done))

@@ -34,6 +34,9 @@ public class GameController : Singleton<GameController>
     public int bikeSelected = 1;
     public int selectedStage = 1;
 
+    /// <summary>The race was started from the older flow's level board, so its Continue goes back there.</summary>
+    public bool raceFromBoard;
+
     protected override void Start()
     {
         if (PrefKeys.UnlockedMissions.Exists)

@@ -109,6 +109,52 @@ public static class MenuArt
         return p;
     }));
 
+    /// <summary>The steering picture of the older options: a tilted phone, or a pair of touch buttons.</summary>
+    public static Sprite Steering(bool touch) => new(Once(touch ? "menu-steer-touch" : "menu-steer-tilt", () =>
+    {
+        var p = new HudPainter(112, 56);
+        var face = touch ? Theme.Blue : Theme.Amber;
+        p.RoundRect(2, 6, 108, 44, 22, face.Scaled(1.1f), face.Scaled(0.8f));
+        p.RoundRectOutline(2, 6, 108, 44, 22, 2f, Color.Black.WithAlpha(0.35f));
+        if (touch)
+        {
+            p.Disc(22, 28, 12, Color.White, Color.Hex("#D9DDE5"));
+            p.Triangle(17, 28, 26, 21, 26, 35, face.Scaled(0.6f));
+            p.Disc(90, 28, 12, Color.White, Color.Hex("#D9DDE5"));
+            p.Triangle(95, 28, 86, 21, 86, 35, face.Scaled(0.6f));
+            p.Caption("TOUCH", 56 - HudPainter.CaptionWidth("TOUCH", 1.6f) / 2f, 23, 1.6f, Theme.Text);
+        }
+        else
+        {
+            // A phone leaning over, with the arc it swings through.
+            p.Line(12, 40, 30, 14, 14f, Theme.Ink);
+            p.Line(14, 38, 28, 17, 8f, Color.Hex("#8FD3FF"));
+            p.Ring(21, 27, 20, 2f, Color.White.WithAlpha(0.5f));
+            p.Caption("TILT", 66 - HudPainter.CaptionWidth("TILT", 2f) / 2f, 21, 2f, Theme.TextDark);
+        }
+        return p;
+    }));
+
+    /// <summary>The immediate-mode garage's stat picture of bike n: three bars on a dark card (top speed, handling, brakes).</summary>
+    public static Texture2D BikeStats(int bike) => Once("menu-bike-stats-" + bike, () =>
+    {
+        var p = new HudPainter(420, 200);
+        p.RoundRect(0, 0, 420, 200, 22, Theme.CardTop, Theme.CardFace);
+        p.RoundRectOutline(0, 0, 420, 200, 22, 2f, Theme.Orange.WithAlpha(0.6f));
+        float[] values = [bike / 10f, bike / 23f, bike / 18f];
+        Color[] colours = [Theme.Orange, Theme.Cyan, Theme.Green];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 70 + i * 42;
+            p.RoundRect(170, y, 220, 22, 11, Color.Black.WithAlpha(0.55f));
+            p.RoundRect(174, y + 4, MathF.Max(14f, 212f * Math.Clamp(values[i], 0f, 1f)), 14, 7, colours[i].Scaled(1.1f), colours[i].Scaled(0.8f));
+        }
+        return p;
+    });
+
+    /// <summary>A plain white square, tinted to draw lines and boxes.</summary>
+    public static Texture2D White => Once("menu-white", () => new HudPainter(4, 4).RoundRect(0, 0, 4, 4, 0, Color.White));
+
     /// <summary>A page dot under a pager: bright and wide for the page on show.</summary>
     public static Sprite PageDot(bool current) => new(Once(current ? "menu-dot-on" : "menu-dot-off", () =>
     {

@@ -10,12 +10,14 @@ public static class GameData
     private static RaceSceneData? _race;
     private static LevelsData? _levels;
     private static StoreData? _store;
+    // A scene's preparation may read the files on a worker while the main thread asks for them too.
+    private static readonly object Gate = new();
 
-    public static RaceSceneData Race => _race ??= RaceSceneData.Load();
+    public static RaceSceneData Race { get { lock (Gate) return _race ??= RaceSceneData.Load(); } }
 
-    public static LevelsData Levels => _levels ??= LevelsData.Load();
+    public static LevelsData Levels { get { lock (Gate) return _levels ??= LevelsData.Load(); } }
 
-    public static StoreData Store => _store ??= StoreData.Load();
+    public static StoreData Store { get { lock (Gate) return _store ??= StoreData.Load(); } }
 
     /// <summary>Runs this run on other data (tests); a null leaves that file as it is.</summary>
     public static void Use(RaceSceneData? race = null, LevelsData? levels = null, StoreData? store = null)

@@ -100,6 +100,7 @@ public class BikeSelectionUI1 : Behaviour
         RaceAds.Call(GameMessages.OnLoading);
         bikeSelected = bike_index;
         GameController.Instance.bikeSelected = bike_index;
+        GameController.Instance.raceFromBoard = false;
         StartCoroutine(waitforSound(SceneNames.level2));
         if (Exists(Garage)) Garage.SetActive(false);
         if (Exists(GUI)) GUI.SetActive(false);

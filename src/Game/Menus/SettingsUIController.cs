@@ -45,13 +45,13 @@ public class SettingsUIController : Behaviour
         if (Constants.isMusicOn())
         {
             Show(Music, 1);
-            PrefKeys.Music.Set(1);
+            AudioSwitches.SetMusic(false);
             if (Exists(sound)) sound.StopMusic();
         }
         else
         {
             Show(Music, 0);
-            PrefKeys.Music.Set(0);
+            AudioSwitches.SetMusic(true);
             if (Exists(sound)) sound.PlayMainMenuMusic();
         }
     }
@@ -61,12 +61,12 @@ public class SettingsUIController : Behaviour
         if (Constants.isSoundOn())
         {
             Show(Sound, 1);
-            PrefKeys.Sound.Set(1);
+            AudioSwitches.SetSound(false);
         }
         else
         {
             Show(Sound, 0);
-            PrefKeys.Sound.Set(0);
+            AudioSwitches.SetSound(true);
         }
     }
 

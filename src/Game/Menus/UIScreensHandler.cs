@@ -29,9 +29,13 @@ public class UIScreensHandler : Behaviour
 
     public static void ResetStatics() => instance = null;
 
+    // Set by a race left from its start panels; used once, or every later menu would open on the levels.
     protected override void OnEnable()
     {
-        if (GameController.Instance.IsLevelSelection) setScreen(Levels);
+        var gc = GameController.Instance;
+        if (!gc.IsLevelSelection) return;
+        gc.IsLevelSelection = false;
+        setScreen(Levels);
     }
 
     protected override void Start()

@@ -343,9 +343,22 @@ public class InGameGUI : Behaviour
 
     public void continueBtn()
     {
+        // A race started from the older flow's level board goes back to the board.
+        if (Exists(backToLevels) && GameController.Instance.raceFromBoard)
+        {
+            Sound()?.ref_BikerSound(false);
+            LeaveRace();
+            RaceAds.Call(GameMessages.OnHomeButton, GameMessages.HideRectBanner, GameMessages.ShowMenuBanner);
+            AudioListener.Pause = false;
+            backToLevels.OnClick();
+            return;
+        }
         mainmenu();
         PrefKeys.Mainmenu.Set("toMainMenu");
     }
+
+    /// <summary>The board's way back, on the continue button.</summary>
+    public Back_To_Levels? backToLevels;
 
     private void LeaveRace()
     {

@@ -17,5 +17,12 @@ public class Level_Up : Behaviour
         Log.Info("Level is :" + Level_Is + "Pref is: " + Prefs_Is);
     }
 
-    public void Unlock_The_Level() => GameController.Instance.UnlockNextStage();
+    public void Unlock_The_Level()
+    {
+        var gc = GameController.Instance;
+        gc.UnlockNextStage();
+        // The older level board locks its levels by a key of its own: a win from the board opens the next one there.
+        if (gc.raceFromBoard && Level_Is >= 1 && Level_Is < Level_Sellection.Levels && Level_Is + 1 > PrefKeys.OpenLevel.Get())
+            PrefKeys.OpenLevel.Set(Level_Is + 1);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Saves;
@@ -79,13 +78,10 @@ public class Tab_TO_Continue : Behaviour
         _outcome = Exists(Distance) ? Distance.GetComponent<Find_Distance>() : null;
     }
 
-    protected override void Update()
-    {
-        // Back, from either panel: to the menu, with any fee taken for this race given back.
-        if (!_started && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.PadB) || Input.GetKeyDown(KeyCode.PadBack))) Back();
-    }
-
-    /// <summary>Leaves the start panels for the main menu before the race starts; nothing is charged.</summary>
+    /// <summary>
+    /// Back on either start panel (the navigator's Escape or the pad's B): leaves for the menu's level
+    /// screen before the race starts, with any fee taken for this race given back.
+    /// </summary>
     public void Back()
     {
         if (_started) return;

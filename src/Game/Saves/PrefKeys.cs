@@ -22,7 +22,7 @@ public static class PrefKeys
     public static readonly IntPref UnlockedLocation = new("unlockedLocation", 2,
         "number of open locations (read by the second progress holder only)");
     public static readonly IntPref OpenLevel = new("open_level", 0,
-        "highest open level for the lock overlays of the older level board");
+        "highest open level for the lock overlays of the older level board; raised to the next level when a race started from the board is won");
     public static readonly PrefFamily<IntPref> LevelWins = Ints("Level_", "_Win", 0, "races won on level N");
     public static readonly PrefFamily<IntPref> LevelFails = Ints("Level_", "_Fail", 0, "races lost on level N");
     public static readonly PrefFamily<FloatPref> WinLostRatio = new("WinLostRatio_Level_", "",
@@ -61,14 +61,14 @@ public static class PrefKeys
     public static readonly IntPref Music = new("music", 0, "0 = music and engine loops on; any other value = off (1 is written for off)");
     public static readonly IntPref Sound = new("sound", 0, "0 = sound effects on; any other value = off (1 is written for off)");
     public static readonly StringPref MusicSwitch = new("Music", "",
-        "music switch of the older menu, \"yes\" or \"no\"; stored as \"yes\" when its options screen starts and finds it missing");
+        "music switch of the older menus, \"yes\" (on) or \"no\"; written together with \"music\" by every music toggle, and put in step with it when the older options open");
     public static readonly StringPref SoundSwitch = new("Sound", "",
-        "sound switch of the older menu, \"yes\" or \"no\"; stored as \"yes\" when its options screen starts and finds it missing");
-    public static readonly StringPref AudioSwitch = new("Audio", "", "compared with \"yes\" by the older game manager; nothing writes it");
+        "sound switch of the older menus, \"yes\" (on) or \"no\"; written together with \"sound\" by every sound toggle, and put in step with it when the older options open");
+    public static readonly StringPref AudioSwitch = new("Audio", "", "nothing reads or writes it (the older game manager reads \"Sound\")");
     public static readonly IntPref ControlModes = new("control_modes", 1,
         "steering: 1 = tilt, 2 = on-screen buttons; any other value steers by tilt");
-    /// <summary>The settings screen's steering button acts only on a stored mode: a missing key reads as 0 and does nothing.</summary>
-    public static readonly IntPref ControlModesAsStored = ControlModes.ReadBy("SettingsUIController.controlClicked", 0);
+    /// <summary>The steering buttons act only on a stored mode: a missing key reads as 0 and does nothing; the older menu's car stores 1 for it.</summary>
+    public static readonly IntPref ControlModesAsStored = ControlModes.ReadBy("the settings and options screens' steering buttons and main_menu_car", 0);
     public static readonly FloatPref Sensitivity = new("sensitivity", 0f,
         "tilt and stick steering sensitivity, 0..1, set by the options screens' sensitivity sliders; steering is as the bike table gives it at 0.5");
     /// <summary>Before the player has moved a sensitivity slider, steering is as the bike table gives it.</summary>

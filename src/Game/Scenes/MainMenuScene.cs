@@ -9,7 +9,8 @@ using ThrottleBrawl.Ui;
 namespace ThrottleBrawl.Scenes;
 
 /// <summary>
-/// "MainMenu": the screen-list front-end over the showroom. The screen handler's panels by index
+/// "MainMenu": one of the two front-ends, as the settings pick it (the older one is
+/// <see cref="ClassicMenuScene"/>). This one is the screen-list front-end over the showroom. The screen handler's panels by index
 /// (0 hub, 1 missions, 2 levels, 3 settings, 4 exit prompt, 6 store, 7 reward, 8 rival search),
 /// the garage the rival introduction leads to, and the how-to-play panel.
 /// </summary>
@@ -19,6 +20,11 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        if (MenuSettings.Current.FrontEnd == MenuFrontEnd.Classic)
+        {
+            ClassicMenuScene.Build(scene);
+            return;
+        }
         RaceHudBuilder.BringPersistentManagers();
         AdsSceneParts.BringAdsManager();
         var levels = GameData.Levels;

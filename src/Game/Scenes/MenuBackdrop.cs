@@ -16,7 +16,7 @@ public static class MenuBackdrop
     public const int ShowroomBikes = 4;
 
     /// <summary>The turning bikes; the one on show follows the garage's choice.</summary>
-    public static GarageShowroom Build(RaceSceneData data, int onShow)
+    public static GarageShowroom Build(RaceSceneData data, int onShow, int bikes = ShowroomBikes)
     {
         var look = data.Look(1);
         var sky = SkyColors.Lerp(look.Night, look.Day, 0.55f);
@@ -72,15 +72,15 @@ public static class MenuBackdrop
             .Build("plinth");
 
         var showroom = turntable.AddComponent<GarageShowroom>();
-        showroom.models = new GameObject?[ShowroomBikes];
-        for (int b = 1; b <= ShowroomBikes; b++)
+        showroom.models = new GameObject?[bikes];
+        for (int b = 1; b <= bikes; b++)
         {
             var model = new GameObject("bike_" + b);
             model.Transform.SetParent(turntable.Transform, false);
             BikeModels.Build(model.Transform, b, 0);
             showroom.models[b - 1] = model;
         }
-        showroom.Show(Math.Clamp(onShow, 1, ShowroomBikes));
+        showroom.Show(Math.Clamp(onShow, 1, bikes));
         return showroom;
     }
 

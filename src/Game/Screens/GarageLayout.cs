@@ -20,7 +20,7 @@ public static class GarageLayout
         MenuParts.Header(top, Get("garage.title"), nameof(BikeSelectionUI1.totalPointsLbl), Get("garage.subtitle"));
 
         var gui = Kit.Fill(screen.GameObject, nameof(BikeSelectionUI1.GUI));
-        var card = Kit.Card(gui, "garage_card", Theme.Cyan, 460f, ScreenAnchor.Left, new Vector2(0f, 20f));
+        var card = Kit.Card(MenuParts.Body(gui), "garage_card", Theme.Cyan, 460f, ScreenAnchor.Left);
         Kit.Label(card, nameof(BikeSelectionUI1.bikeName), "", TextStyle.Heading, Theme.TextGold);
         var stats = Kit.Inset(card, "stats");
         Stat(stats, "top_speed", Get("garage.top_speed"), nameof(BikeSelectionUI1.slider_TopSpeed), Theme.Orange);

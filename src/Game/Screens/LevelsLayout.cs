@@ -27,9 +27,10 @@ public static class LevelsLayout
 
         int count = GameController.LevelsPerMission;
         int pagesCount = (count + PerPage - 1) / PerPage;
-        var left = Kit.Place(screen.GameObject, "board", ScreenAnchor.Left, new Vector2(780f, 540f), Theme.Margin, new Vector2(0f, 10f));
+        var body = MenuParts.Body(screen.GameObject);
+        var left = Kit.Place(body, "board", ScreenAnchor.Left, new Vector2(780f, 460f));
         var column = Kit.Column(left, "board_column", Theme.Gap);
-        var (pager, pages) = Kit.Pager(column, "level_pager", new Vector2(780f, 450f), pagesCount);
+        var (pager, pages) = Kit.Pager(column, "level_pager", new Vector2(780f, 380f), pagesCount);
         var locks = new GameObject?[count];
         Button? start = null;
         // Picking an open level moves the keys' focus to Start, the next thing to press.
@@ -40,7 +41,7 @@ public static class LevelsLayout
         }
         for (int p = 0; p < pagesCount; p++)
         {
-            var grid = Kit.Grid(pages[p], "level_grid", new Vector2(140f, 190f), new Vector2(14f, 20f), 5);
+            var grid = Kit.Grid(pages[p], "level_grid", new Vector2(140f, 170f), new Vector2(14f, 20f), 5);
             for (int n = p * PerPage + 1; n <= Math.Min(count, (p + 1) * PerPage); n++)
                 locks[n - 1] = Tile(grid, Pick, n, levels.EntryFee(n));
         }
@@ -48,7 +49,7 @@ public static class LevelsLayout
         ui.stagesArray = locks;
         ui.LevelsReward = (int[])levels.levelsReward.Clone();
 
-        var reward = Kit.Card(screen.GameObject, nameof(LevelSelectionUI.RewardPanel), Theme.Gold, 400f, ScreenAnchor.Right, new Vector2(0f, 10f));
+        var reward = Kit.Card(body, nameof(LevelSelectionUI.RewardPanel), Theme.Gold, 400f, ScreenAnchor.Right);
         Kit.Label(reward, nameof(LevelSelectionUI.levelTitle), "", TextStyle.Heading, Theme.TextGold);
         var prize = Kit.Inset(reward, "reward_box");
         Kit.Label(prize, "reward_caption", Get("levels.reward"), TextStyle.Caption);
@@ -77,7 +78,7 @@ public static class LevelsLayout
         var glow = Kit.Fill(cell, "highlight_" + n, -6f);
         Kit.Box(glow, Theme.Gold, Theme.Radius);
         glow.SetActive(false);
-        var b = Kit.Button(cell, "LevelClicked_" + n, n, ButtonFace.Tile, () => pick(level), 140f, 190f, 56);
+        var b = Kit.Button(cell, "LevelClicked_" + n, n, ButtonFace.Tile, () => pick(level), 140f, 170f, 56);
         Kit.ButtonNote(b, "level_caption", Get("levels.level"), ButtonFace.Tile, 14f, 24f, 16, atTop: true);
         Kit.ButtonNote(b, "fee", Format("levels.fee", fee), ButtonFace.Tile, 14f, 24f, 16);
         var locked = Kit.Fill(cell, "lock_" + n);

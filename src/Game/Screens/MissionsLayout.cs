@@ -22,17 +22,17 @@ public static class MissionsLayout
         screen.onBack = () => ui.MissionBtnsClicked("Back");
         MenuParts.Header(screen.GameObject, Get("missions.title"), nameof(MissionSelectionUI.coins), Get("missions.subtitle"));
 
-        var middle = Kit.Place(screen.GameObject, "middle", ScreenAnchor.Center, new Vector2(900f, 520f), 0f, new Vector2(0f, 20f));
+        var middle = Kit.Place(MenuParts.Body(screen.GameObject), "middle", ScreenAnchor.Center, new Vector2(900f, 470f), 0f);
         var column = Kit.Column(middle, "strip_column", Theme.Gap);
-        var (pager, pages) = Kit.Pager(column, nameof(MissionSelectionUI.MissionRoot), new Vector2(900f, 440f), Missions);
+        var (pager, pages) = Kit.Pager(column, nameof(MissionSelectionUI.MissionRoot), new Vector2(900f, 400f), Missions);
         var locks = new GameObject?[Missions];
         for (int m = 1; m <= Missions; m++)
         {
             int id = m;
-            var tile = Kit.Button(pages[m - 1], "mission_" + m.ToString(CultureInfo.InvariantCulture), "", ButtonFace.Tile, () => ui.MissionClicked(id), 620f, 420f);
+            var tile = Kit.Button(pages[m - 1], "mission_" + m.ToString(CultureInfo.InvariantCulture), "", ButtonFace.Tile, () => ui.MissionClicked(id), 600f, 390f);
             var inside = Kit.Fill(tile.GameObject, "tile_content", 22f);
             var col = Kit.Column(inside, "tile_column", 8f);
-            Kit.Picture(col, "badge", MenuArt.MissionBadge(m), new Vector2(540f, 260f));
+            Kit.Picture(col, "badge", MenuArt.MissionBadge(m), new Vector2(500f, 240f));
             Kit.Label(col, "mission_name", Format("missions.name", m), TextStyle.Heading, Theme.TextGold);
             Kit.Label(col, "mission_place", Get("missions.place_" + m), TextStyle.Body, Theme.Text);
             var locked = Kit.Fill(tile.GameObject, "mission_lock_" + m);

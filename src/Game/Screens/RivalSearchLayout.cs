@@ -20,8 +20,8 @@ public static class RivalSearchLayout
         screen.onBack = ui.disableMe;
         MenuParts.Header(screen.GameObject, Get("rival.title"), nameof(EnemySelection.totalCoins), Get("rival.subtitle"));
 
-        var card = Kit.Card(screen.GameObject, "rival_card", Theme.Red, 880f, ScreenAnchor.Center, new Vector2(0f, 10f));
-        var versus = Kit.Row(card, "versus", 300f, Theme.Gap * 2f);
+        var card = Kit.Card(MenuParts.Body(screen.GameObject), "rival_card", Theme.Red, 880f);
+        var versus = Kit.Row(card, "versus", 250f, Theme.Gap * 2f);
         Side(versus, "you", Get("rival.you"), MenuArt.PlayerFace, nameof(EnemySelection.ref_entryFeesPlayer), out _, null);
         Kit.Label(versus, "vs", Get("rival.vs"), TextStyle.Title, Theme.Red, width: 120f);
         var rival = Side(versus, "rival", Get("rival.rival"), MenuArt.Face(0), nameof(EnemySelection.ref_entryFeesEnemy), out var face,
@@ -57,8 +57,8 @@ public static class RivalSearchLayout
     {
         var side = Kit.Column(row, name, 8f, 300f);
         Kit.Label(side, name + "_who", who, TextStyle.Caption);
-        var frame = Kit.Row(side, name + "_frame", 170f, 0f);
-        faceImage = Kit.Picture(frame, name == "rival" ? nameof(EnemySelection.ref_enemy) : name + "_face", face, new Vector2(170f, 170f));
+        var frame = Kit.Row(side, name + "_frame", 140f, 0f);
+        faceImage = Kit.Picture(frame, name == "rival" ? nameof(EnemySelection.ref_enemy) : name + "_face", face, new Vector2(140f, 140f));
         Kit.Label(side, nameLabel ?? name + "_name", nameLabel is null ? Get("rival.you_name") : "", TextStyle.Heading, Theme.Text);
         var stake = Kit.Row(side, name + "_stake", 30f, 8f);
         Kit.Label(stake, name + "_fee_caption", Get("rival.stake"), TextStyle.Small, Theme.TextMuted, TextAnchor.MiddleRight, width: 140f);

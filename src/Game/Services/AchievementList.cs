@@ -13,11 +13,16 @@ public static class AchievementList
 {
     public const string File = "achievements.json";
 
-    private static IReadOnlyList<AchievementInfo>? _loaded;
+    // Read once: the file is part of the build and the list never changes after loading.
+    private static readonly Lazy<IReadOnlyList<AchievementInfo>> Loaded = new(LoadEmbedded);
 
-    public static IReadOnlyList<AchievementInfo> All => _loaded ??= Load(DataReader.ReadEmbedded(File, Errors), Errors);
+    public static IReadOnlyList<AchievementInfo> All => Loaded.Value;
 
-    private static readonly List<string> Errors = new();
+    private static IReadOnlyList<AchievementInfo> LoadEmbedded()
+    {
+        var errors = new List<string>();
+        return Load(DataReader.ReadEmbedded(File, errors), errors);
+    }
 
     public static AchievementInfo Get(int number) => All[number - 1];
 
@@ -78,19 +83,13 @@ public static class AchievementList
         return fallback;
     }
 
-    private static AchievementInfo[] Defaults() =>
-    [
-        new(1, "First Victory", "Win your first race.", 1),
-        new(2, "Lights Out", "Knock a rival out with your fists or boots.", 1),
-        new(3, "Close Shave", "Make 10 near misses in one race.", 1),
-        new(4, "Demolition", "Blow up a car with a missile.", 1),
-        new(5, "Road Tripper", "Ride in every location.", 4),
-        new(6, "Untouchable", "Clear a level without taking any damage.", 1),
-        new(7, "Regular", "Collect 5 daily bonuses.", 5),
-        new(8, "New Wheels", "Buy your first bike.", 1),
-        new(9, "Getting Going", "Clear level 5.", 1),
-        new(10, "Halfway There", "Clear level 10.", 1),
-        new(11, "Road King", "Clear level 20.", 1),
-        new(12, "Wrong Way Hero", "Win a race in two-way traffic.", 1),
-    ];
+    // What stands in for an entry the file lacks: a plain name, no description, one step. The file
+    // holds the real ones; this only keeps the list whole when the file is damaged.
+    private static AchievementInfo[] Defaults()
+    {
+        var list = new AchievementInfo[ServiceSettings.AchievementCount];
+        for (int n = 1; n <= list.Length; n++)
+            list[n - 1] = new AchievementInfo(n, "Achievement " + n.ToString(System.Globalization.CultureInfo.InvariantCulture), "", 1);
+        return list;
+    }
 }

@@ -87,6 +87,18 @@ public static class Kit
         return face;
     }
 
+    /// <summary>
+    /// A column placed at a corner, edge or centre of its parent that grows away from that point as
+    /// rows are added (down from the top edge, up from the bottom), with no card around it.
+    /// </summary>
+    public static GameObject Stack(GameObject parent, string name, ScreenAnchor at, float width, float margin = Theme.Margin,
+        float spacing = Theme.Gap, Vector2 nudge = default)
+    {
+        var go = Place(parent, name, at, new Vector2(width, 10f), margin, nudge);
+        Column(go, spacing, 0f);
+        return go;
+    }
+
     /// <summary>A darker box inside a card, holding its own column of rows.</summary>
     public static GameObject Inset(GameObject parent, string name, float width = 0f, float padding = 18f, float spacing = 8f)
     {

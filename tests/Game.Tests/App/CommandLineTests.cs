@@ -127,7 +127,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("hidden", State("conditionalPanelClicked"));
         Assert.Equal("hidden", State("resume"));
         Assert.Equal("hidden", State("continueBtn"));
-        Assert.Contains(rows, r => r[0] == "Tab_To_Cont" && r[3] == "start_panels/Tab_Panel/info_card");
+        Assert.Contains(rows, r => r[0] == "Tab_To_Cont" && r[3] == "start_panels/Tab_Panel/info_card/info_card_face");
         Assert.False(File.Exists(prefs));
 
         var (bad, _, badErr) = Run("--list-widgets", "--scene", "Atlantis");

@@ -22,7 +22,6 @@ public class StaticsResetTests
         ["ThrottleBrawl.Ui.Theme.Looks"] = "the drawn look of each button face",
         ["ThrottleBrawl.Scenes.RaceHudArt.Made"] = "the HUD's drawn textures, by name",
         ["ThrottleBrawl.Content.MenuArt.Made"] = "the menus' drawn textures, by name",
-        ["ThrottleBrawl.Scenes.UiBits.Buttons"] = "button textures, by colour",
         ["ThrottleBrawl.Content.GameSounds.Clips"] = "the synthesized clips, each made on first play",
         ["ThrottleBrawl.Scenes.HudPainter.Glyphs"] = "the pixel font, written out in the source",
     };
@@ -140,6 +139,17 @@ public class StaticsResetTests
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
                 if (f.FieldType.IsPrimitive && Other(f.FieldType, f.GetValue(copy)) is { } v) { f.SetValue(copy, v); return copy; }
             return null;
+        }
+        if (t.IsInterface && t.IsGenericType)
+        {
+            // A collection seen through one of its interfaces (IReadOnlyList<T>, IDictionary<K, V>...).
+            var args = t.GetGenericArguments();
+            foreach (var open in new[] { typeof(List<>), typeof(HashSet<>), typeof(Dictionary<,>) })
+            {
+                if (open.GetGenericArguments().Length != args.Length) continue;
+                var made = open.MakeGenericType(args);
+                if (t.IsAssignableFrom(made)) return Activator.CreateInstance(made);
+            }
         }
         if (t.IsAbstract || t.IsInterface)
         {

@@ -54,6 +54,7 @@ public static class ClearedPanelLayout
 
         var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap * 2f);
         var next = Kit.Button(row, "continueBtn", Get("cleared.continue"), ButtonFace.Primary, hud.continueBtn, 260f);
+        hud.backToLevels = next.GameObject.AddComponent<Career.Back_To_Levels>();
         var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 260f);
         var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 260f);
         LuckyBoxLayout.Congrats(panel, state);

@@ -12,8 +12,8 @@ namespace ThrottleBrawl.Screens;
 
 /// <summary>
 /// The two panels before a race. The first says what the race is and what it costs: a tap anywhere
-/// or Continue takes the entry fee and goes on, Escape goes back to the level screen before anything
-/// is paid. The second says how to win and how to ride; its button starts the race.
+/// or Continue takes the entry fee and goes on. The second says how to win and how to ride; its
+/// button starts the race. Escape on either goes back to the level screen, the fee given back.
 /// </summary>
 public static class StartPanelsLayout
 {
@@ -30,7 +30,7 @@ public static class StartPanelsLayout
         start.Game_Play_Panel = playPanel;
         if (EngineObject.Exists(bike) && EngineObject.Exists(bike.animator)) start.Player_Anim = bike.animator.GetComponent<Anim>();
 
-        var tab = Kit.Screen(root, nameof(Tab_TO_Continue.Tab_Panel), back: BackToLevels);
+        var tab = Kit.Screen(root, nameof(Tab_TO_Continue.Tab_Panel), back: start.Back);
         var anywhere = Kit.Fill(tab.GameObject, nameof(Tab_TO_Continue.Tab_Btn));
         Kit.Box(anywhere, Theme.Shade, 0f, catchesPointers: true);
         var tapAnywhere = anywhere.AddComponent<Button>();
@@ -52,8 +52,7 @@ public static class StartPanelsLayout
         Kit.Label(card, "tap", Get("start.tap"), TextStyle.Caption);
         tab.firstFocus = go;
 
-        // Paid by now: the way out of this panel is forward.
-        var conditions = Kit.Screen(root, nameof(Tab_TO_Continue.Conditions_Panel), modal: true, back: () => { });
+        var conditions = Kit.Screen(root, nameof(Tab_TO_Continue.Conditions_Panel), modal: true, back: start.Back);
         var card2 = Kit.Card(conditions.GameObject, "conditions_card", Theme.Green, 660f, ScreenAnchor.Center, new Vector2(0f, -10f));
         Kit.Label(card2, "title", Get("start.how_to_win"), TextStyle.Title, Theme.TextGold);
         Kit.Label(card2, nameof(Tab_TO_Continue.Show_Conditions), "", TextStyle.Heading, Theme.Text);
@@ -68,14 +67,6 @@ public static class StartPanelsLayout
         ScreenBinder.Bind(start, root, nameof(Tab_TO_Continue.Distance), nameof(Tab_TO_Continue.In_Game_GUI),
             nameof(Tab_TO_Continue.GUI_Buttons), nameof(Tab_TO_Continue.Game_Play_Panel));
         return start;
-    }
-
-    // Before the fee: back to the level screen of the menu, where the level was picked.
-    private static void BackToLevels()
-    {
-        Time.TimeScale = 1f;
-        GameController.Instance.IsLevelSelection = true;
-        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     private static void Figure(GameObject row, string name, string caption, string value, Color color)

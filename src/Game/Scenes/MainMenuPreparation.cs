@@ -1,0 +1,57 @@
+using ThrottleBrawl.Content;
+using ThrottleBrawl.Data;
+using ThrottleBrawl.Engine.Hosting;
+using ThrottleBrawl.Ui;
+
+namespace ThrottleBrawl.Scenes;
+
+/// <summary>
+/// What the main menu needs made before it is built, done on workers while the loading screen
+/// shows: the data files read, every picture of the menus painted, and the menus' code compiled, so
+/// that the build itself only puts objects together.
+/// </summary>
+public static class MainMenuPreparation
+{
+    // The code the menu's build and first frames run.
+    private static readonly string[] Namespaces =
+        ["ThrottleBrawl.Ui", "ThrottleBrawl.Screens", "ThrottleBrawl.Menus", "ThrottleBrawl.Career", "ThrottleBrawl.Garage", "ThrottleBrawl.Engine.Ui"];
+
+    public static void Run()
+    {
+        Parallel.Invoke(
+            () => CompileMenuCode(0, 2),
+            () => CompileMenuCode(1, 2),
+            PaintPictures,
+            () =>
+            {
+                _ = GameData.Levels;
+                _ = GameData.Race;
+                _ = ScreenTexts.Has("hub.title");
+            });
+    }
+
+    private static void CompileMenuCode(int part, int parts)
+    {
+        var types = new[] { typeof(Kit).Assembly, typeof(Engine.Ui.Canvas).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.Namespace is { } ns && Array.IndexOf(Namespaces, ns) >= 0)
+            .Concat([typeof(MenuBackdrop), typeof(MainMenuScene), typeof(World.EnemySelection), typeof(MenuArt)])
+            .Where((_, i) => i % parts == part);
+        CodeWarmup.Compile(types);
+    }
+
+    private static void PaintPictures()
+    {
+        foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) _ = Theme.Button(face);
+        for (int i = 0; i < MenuArt.Faces; i++) _ = MenuArt.Face(i);
+        _ = MenuArt.PlayerFace;
+        _ = MenuArt.Toggle(true);
+        _ = MenuArt.Toggle(false);
+        _ = MenuArt.PageDot(true);
+        _ = MenuArt.PageDot(false);
+        _ = MenuArt.Spinner;
+        for (int m = 1; m <= 2; m++) _ = MenuArt.MissionBadge(m);
+        _ = RaceHudArt.Coin;
+        _ = RaceHudArt.Padlock;
+    }
+}
