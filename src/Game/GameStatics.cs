@@ -27,6 +27,9 @@ public static class GameStatics
         Controls.ControlSettings.ResetStatics();
         Options.DesktopOptions.ResetStatics();
         Race.HudView.ResetStatics();
+        Race.RaceRecording.ResetStatics();
+        Race.RaceReplays.ResetStatics();
+        Engine.Hosting.ReplayRecorder.Reset();
         Menus.main_menu.game_mode = 0;
         Menus.GameManager.ResetStatics();
         Ui.ImmediateMenu.ResetStatics();

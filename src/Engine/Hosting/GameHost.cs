@@ -18,6 +18,9 @@ public sealed class GameHost
     private readonly InputState _scripted = new();
     private readonly List<Action<InputState>> _injectors = new();
     private readonly FrameStats _stats = new();
+    private readonly InputState _replayed = new();
+    private ReplayReader? _replay;
+    private Vector2 _replayMouse;
     private int _nextEvent;
     private bool _releaseClick;
     private bool _touchDownFresh;
@@ -39,6 +42,9 @@ public sealed class GameHost
     }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>A replay ran out of frames and ended the run.</summary>
+    public bool ReplayFinished { get; private set; }
     public int ScriptFailures { get; private set; }
     public string? BenchmarkReport { get; private set; }
 
@@ -50,6 +56,12 @@ public sealed class GameHost
     {
         Rng.InitState(_options.Seed);
         Audio.AudioEngine.Output = _backend.AudioOutput;
+        ScreenCapture.Reset();
+        if (_options.Replay is { } replay)
+        {
+            ReplayRecorder.Replaying = true;
+            _replay = replay.Read();
+        }
         if (_options.Scene is { } name) SceneManager.LoadNow(name);
         else SceneManager.LoadNow(0);
         _benchScene = SceneManager.ActiveScene.Name;
@@ -82,9 +94,26 @@ public sealed class GameHost
     {
         float dt = _backend.NextFrameDelta();
         _backend.PollInput(_device);
-        bool quit = ApplyScript();
-        Merge();
-        Input.Input.BeginFrame(_device);
+        bool quit = false;
+        if (_replay is not null)
+        {
+            // The recording's frame time and input, whatever the clock and the devices say.
+            if (!_replay.Next(_replayed, out dt, out bool covered))
+            {
+                ReplayFinished = true;
+                return false;
+            }
+            if (covered) Uncover(_replayed);
+            else _replayMouse = _replayed.MousePosition;
+            Input.Input.BeginFrame(_replayed);
+        }
+        else
+        {
+            quit = ApplyScript();
+            Merge();
+            ReplayRecorder.Add(dt, _device);
+            Input.Input.BeginFrame(_device);
+        }
 
         bool measure = _options.Benchmark && SceneManager.ActiveScene.Name == _benchScene;
         if (measure) _stats.Begin();
@@ -112,6 +141,18 @@ public sealed class GameHost
         if (_options.ScreenshotPath is { } shot && FramesRun == _options.ScreenshotFrame)
             TakeScreenshot(shot);
         return !quit;
+    }
+
+    // While something not of the game covered it (an ad) its input went there: the game gets none,
+    // and the mouse stays where the game last saw it.
+    private void Uncover(InputState s)
+    {
+        s.KeysDown.Clear();
+        s.KeyPresses.Clear();
+        s.Pointers.Clear();
+        s.PointerTaps.Clear();
+        s.MouseWheel = 0f;
+        s.MousePosition = _replayMouse;
     }
 
     private void TakeScreenshot(string path)

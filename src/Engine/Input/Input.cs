@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ThrottleBrawl.Engine.Input;
 
 /// <summary>
@@ -117,6 +119,48 @@ public static class Input
         WindowLeft = _focusSeen && _shownWas && !shown;
         if (shown) _focusSeen = true;
         _shownWas = shown;
+    }
+
+    /// <summary>
+    /// What the next frame's presses and releases are worked out against, as text: the held keys,
+    /// the pointers down, the pad and the window as last seen. A replay starts from it.
+    /// </summary>
+    public static string Carried()
+    {
+        var keys = string.Join(',', Held.Order().Select(k => ((int)k).ToString(CultureInfo.InvariantCulture)));
+        var pointers = string.Join(',', PrevPointers.OrderBy(p => p.Key).Select(p =>
+            string.Create(CultureInfo.InvariantCulture, $"{p.Key}:{p.Value.X:R}:{p.Value.Y:R}")));
+        return $"{keys};{pointers};{(_padWas ? 1 : 0)}{(_shownWas ? 1 : 0)}{(_focusSeen ? 1 : 0)}";
+    }
+
+    /// <summary>Takes up <see cref="Carried"/>'s text; false (and nothing changed) for one it did not write.</summary>
+    public static bool Carry(string text)
+    {
+        var parts = text.Split(';');
+        if (parts.Length != 3 || parts[2].Length != 3) return false;
+        var keys = new List<KeyCode>();
+        foreach (var k in parts[0].Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(k, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || !Enum.IsDefined((KeyCode)n)) return false;
+            keys.Add((KeyCode)n);
+        }
+        var pointers = new List<(int, Vector2)>();
+        foreach (var p in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = p.Split(':');
+            if (f.Length != 3 || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
+                || !float.TryParse(f[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                || !float.TryParse(f[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)) return false;
+            pointers.Add((id, new Vector2(x, y)));
+        }
+        Held.Clear();
+        foreach (var k in keys) Held.Add(k);
+        PrevPointers.Clear();
+        foreach (var (id, at) in pointers) PrevPointers[id] = at;
+        _padWas = parts[2][0] == '1';
+        _shownWas = parts[2][1] == '1';
+        _focusSeen = parts[2][2] == '1';
+        return true;
     }
 
     public static void Reset()

@@ -57,6 +57,7 @@ public static class ClearedPanelLayout
         hud.backToLevels = next.GameObject.AddComponent<Career.Back_To_Levels>();
         var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 260f);
         var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 260f);
+        var save = Kit.Button(Kit.Row(card, "replay_row", 48f, 0f), "saveReplay", Get("replay.save"), ButtonFace.Secondary, RaceReplays.SaveFromPanel, 260f, 44f, 20);
         LuckyBoxLayout.Congrats(panel, state);
         panel.AddComponent<levelcomp>();
         panel.AddComponent<LevelResultRecorder>().won = true;
@@ -65,7 +66,7 @@ public static class ClearedPanelLayout
         ScreenBinder.Bind(won, panel, nameof(Game_Won.Game_Won_Panel), nameof(Game_Won.In_Game_GUI), nameof(Game_Won.Unlock_Level));
         state.ref_TotalCoins = won.ref_finalPts;
         ScreenBinder.Bind(state, panel);
-        screen.focusOrder = [state.ref_Bonus_btn, next, again, menu];
+        screen.focusOrder = [state.ref_Bonus_btn, next, again, menu, save];
         won.Game_Won_Panel = panel;
         won.In_Game_GUI = hudObject;
         won.Unlock_Level = unlockObject;
