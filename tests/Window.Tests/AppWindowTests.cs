@@ -41,4 +41,29 @@ public sealed class AppWindowTests : IDisposable
         int gold = png.Count(new Rect(0, 100, 1280, 200), c => c.R > 200 && c.G > 150 && c.B < 110);
         Assert.True(gold > 2000, $"title pixels: {gold}");
     }
+
+    [Fact]
+    public void A_race_recorded_headless_replays_in_the_window_to_the_same_outcome_score_and_bike_position()
+    {
+        var file = Path.Combine(_dir, "level20.tbreplay");
+        var o = new StringWriter(); var e = new StringWriter();
+        int code = ThrottleBrawl.App.App.Execute(["--headless", "--scene", "level2", "--level", "20", "--autopilot", "--frames", "8000",
+            "--record", file, "--prefs", Path.Combine(_dir, "record.db"), "--set", "GameServices:SignInAtStart=false"], o, e);
+        Assert.True(code == 0, $"exit {code}\n{o}\n{e}");
+        var recorded = Summary(o.ToString(), "record: ");
+
+        o = new StringWriter(); e = new StringWriter();
+        code = ThrottleBrawl.App.App.Execute(["--replay", file, "--set", "Audio:Enabled=false", "--set", "Window:VSync=false"], o, e);
+
+        Assert.True(code == 0, $"exit {code}\n{o}\n{e}");
+        Assert.Equal(recorded, Summary(o.ToString(), "replay: "));
+        Assert.Contains("replay: the same as recorded", o.ToString());
+    }
+
+    // "won, score 28110, bike at 31.929 0.000 2110.018" of "replay: ... after 3194 frames".
+    private static string Summary(string output, string prefix)
+    {
+        var line = output.Split('\n').First(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return line[prefix.Length..line.IndexOf(" after ", StringComparison.Ordinal)];
+    }
 }

@@ -34,10 +34,14 @@ public sealed class Replay : IDisposable
 
     public int FrameCount { get; private set; }
 
+    private long _lastFrameStart;
+
     /// <summary>Adds one frame. A covered frame had a screen over the game that is not part of it (an ad).</summary>
     public void Append(float dt, InputState s, bool covered)
     {
         var w = _writer;
+        w.Flush();
+        _lastFrameStart = _frames.Length;
         byte flags = (byte)((s.PadConnected ? 1 : 0) | (s.WindowFocused ? 2 : 0) | (s.WindowMinimized ? 4 : 0) | (covered ? 8 : 0));
         w.Write(dt);
         w.Write(flags);
@@ -85,9 +89,13 @@ public sealed class Replay : IDisposable
 
     // ---------------------------------------------------------------- the file
 
-    public void Save(string path)
+    /// <summary>
+    /// Writes the file. <paramref name="withoutLast"/> leaves out the frame being run now: saved from
+    /// within a frame, the file then ends where the game's state is known.
+    /// </summary>
+    public void Save(string path, bool withoutLast = false)
     {
-        var bytes = ToBytes();
+        var bytes = ToBytes(withoutLast);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + ".tmp-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
@@ -106,18 +114,20 @@ public sealed class Replay : IDisposable
         }
     }
 
-    public byte[] ToBytes()
+    public byte[] ToBytes(bool withoutLast = false)
     {
         _writer.Flush();
+        int frames = withoutLast && FrameCount > 0 ? FrameCount - 1 : FrameCount;
+        int length = (int)(withoutLast && FrameCount > 0 ? _lastFrameStart : _frames.Length);
         var body = new MemoryStream();
         using (var z = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(z, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Setup.Count);
             foreach (var (k, v) in Setup.OrderBy(kv => kv.Key, StringComparer.Ordinal)) { w.Write(k); w.Write(v); }
-            w.Write(FrameCount);
-            w.Write((int)_frames.Length);
-            w.Write(_frames.GetBuffer(), 0, (int)_frames.Length);
+            w.Write(frames);
+            w.Write(length);
+            w.Write(_frames.GetBuffer(), 0, length);
         }
         var all = new MemoryStream();
         using (var w = new BinaryWriter(all, Encoding.UTF8, leaveOpen: true))

@@ -72,7 +72,7 @@ public static class RaceReplays
         s[ModeKey] = Text(gc.SelectedGameMode);
         s[StageKey] = Text(gc.selectedStage);
         s[CashKey] = Text(gc.Game_Cash);
-        s[PrefsKey] = JsonSerializer.Serialize(PlayerPrefs.Current.Keys.Select(e => new[] { e.Key, e.Type.ToString(), e.Value }).ToArray());
+        s[PrefsKey] = JsonSerializer.Serialize(Saves.SavedState.All().Select(e => new[] { e.Key, e.Type.ToString(), e.Value }).ToArray());
         var controls = ControlSettings.Current;
         s[BindingsKey] = JsonSerializer.Serialize(controls.Bindings.ToSettings().Where(kv => kv.Value is not null).ToDictionary(kv => kv.Key, kv => kv.Value));
         s[DeadZoneKey] = controls.DeadZone.ToString("R", CultureInfo.InvariantCulture);
@@ -169,6 +169,7 @@ public static class RaceReplays
             Log.Warning("replay: no race is being recorded");
             return null;
         }
+        // Saved from within a frame: the file ends with the frame before, whose result is known.
         if (RaceRecording.Current is { } race) replay.Setup[ResultKey] = race.Result;
         var folder = Path.Combine(UserFolders.Data(), "replays");
         string stem = "race-" + Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
@@ -176,8 +177,8 @@ public static class RaceReplays
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{Text(n)}.tbreplay");
         try
         {
-            replay.Save(path);
-            Log.Info($"replay: saved {path} ({replay.FrameCount} frames)");
+            replay.Save(path, withoutLast: true);
+            Log.Info($"replay: saved {path} ({replay.FrameCount - 1} frames)");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -44,7 +44,8 @@ public class RacePanelKeysTests : HudTestBase
         Frames(2);
         Assert.False(rig.Parts.ClearedScreen.ref_Bonus_btn!.Interactable);
 
-        // continue → replay → main menu → (bonus is locked) → continue
+        // continue → replay → main menu → save replay → (bonus is locked) → continue
+        Tap(KeyCode.Tab);
         Tap(KeyCode.Tab);
         Tap(KeyCode.Tab);
         Tap(KeyCode.Tab);
