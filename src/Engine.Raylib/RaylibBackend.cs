@@ -62,6 +62,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
             if (!Raylib_cs.Raylib.IsWindowReady()) throw new NoDisplayException("the window could not be opened on this display");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
+            if (_options.Icon is { } icon)
+            {
+                var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngEncoder.Encode(icon));
+                if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));

@@ -12,6 +12,7 @@ public static class App
     public static int Execute(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], output, error);
+        if (args.Length > 0 && args[0] == "icon") return IconCommand.Run(args[1..], output, error);
 
         CommandLine cli;
         InputScript? script = null;

@@ -206,6 +206,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             TargetFps = display.FrameCap,
             Effects = display.Effects,
             Audio = settings.GetBool("Audio:Enabled", true),
+            Icon = cli.Headless ? null : Content.GameIcon.Draw(64),
         };
         // Unset knobs are chosen by the renderer: a software renderer gets the light set.
         switch (display.Effects)

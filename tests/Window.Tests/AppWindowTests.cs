@@ -66,4 +66,30 @@ public sealed class AppWindowTests : IDisposable
         var line = output.Split('\n').First(l => l.StartsWith(prefix, StringComparison.Ordinal));
         return line[prefix.Length..line.IndexOf(" after ", StringComparison.Ordinal)];
     }
+
+    [Fact]
+    public void The_screenshot_key_writes_a_png_in_the_pictures_folder_and_names_it_in_a_notice()
+    {
+        var pictures = Path.Combine(_dir, "Pictures");
+        Directory.CreateDirectory(pictures);
+        var script = Path.Combine(_dir, "shot.txt");
+        File.WriteAllText(script, "1.0 key down F12\n1.05 key up F12\n1.5 quit\n");
+        var before = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
+        try
+        {
+            Run("--scene", "MainMenu", "--script", script, "--set", "GameServices:SignInAtStart=false");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", before);
+        }
+
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(pictures, "ThrottleBrawl"), "ThrottleBrawl-*.png"));
+        var png = Screenshot.Load(shot);
+        Assert.Equal((1280, 800), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
+        Assert.Equal("SCREENSHOT SAVED", ThrottleBrawl.Services.Toasts.Current?.Heading);
+        Assert.Equal(Path.GetFileName(shot), ThrottleBrawl.Services.Toasts.Current?.Line);
+    }
 }
