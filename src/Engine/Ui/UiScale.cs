@@ -38,6 +38,13 @@ public static class UiScale
         return new Vector2(Axis(c.X, DrawList2D.VirtualWidth), Axis(c.Y, DrawList2D.VirtualHeight));
     }
 
+    /// <summary>The corner of the screen nearest a rectangle: buttons clustered in a corner grow about it together.</summary>
+    public static Vector2 CornerOf(Rect r)
+    {
+        var c = r.Center;
+        return new Vector2(c.X < DrawList2D.VirtualWidth * 0.5f ? 0f : DrawList2D.VirtualWidth, c.Y < DrawList2D.VirtualHeight * 0.5f ? 0f : DrawList2D.VirtualHeight);
+    }
+
     /// <summary>The rectangle grown by the factor about a point.</summary>
     public static Rect About(Rect r, Vector2 anchor)
     {

@@ -32,7 +32,9 @@ public class ScreenButton : Behaviour
         {
             var p = Transform.Position;
             var centre = new Vector2(p.X * DrawList2D.VirtualWidth, (1f - p.Y) * DrawList2D.VirtualHeight);
-            return UiScale.Place(Rect.FromCenter(centre, size));
+            // The race buttons sit in clusters at the bottom corners; each cluster grows about its corner.
+            var r = Rect.FromCenter(centre, size);
+            return UiScale.About(r, UiScale.CornerOf(r));
         }
     }
 

@@ -143,4 +143,19 @@ public sealed class ControlsScreenTests : OptionsScreenTest
         Restart();
         Assert.Equal(0.25f, ControlSettings.Current.DeadZone, 3);
     }
+
+    [Fact]
+    public void How_to_play_names_the_keys_as_they_are_bound_now()
+    {
+        Menu();
+        Bindings.BindSwapping(ControlAction.Punch, ControlDevice.Keyboard, KeyCode.Q);
+        Bindings.BindSwapping(ControlAction.Punch, ControlDevice.Gamepad, KeyCode.PadY);
+
+        var tutorial = Engine.Core.World.Current.FindAnyByName("ref_tutotial")!;
+        tutorial.SetActive(true);
+        Frame();
+
+        var punch = tutorial.GetComponent<ThrottleBrawl.Menus.TutorialKeys>()!.labels["punch"];
+        Assert.Equal("Q  or Y on the pad", punch.Value);
+    }
 }
