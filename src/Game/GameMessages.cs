@@ -1,4 +1,5 @@
 using ThrottleBrawl.Content;
+using ThrottleBrawl.Garage;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.World;
@@ -45,6 +46,10 @@ public static class GameMessages
     public const string play_gear_up = nameof(play_audio.play_gear_up);
     public const string bikeerResponse = nameof(SoundController.bikeerResponse);
 
+    // ---------------------------------------------------------------- menus
+
+    public const string StoreClicked = nameof(StoreUIController.StoreClicked);
+
     // ---------------------------------------------------------------- to the object tagged "ad_manager"
 
     [NoReceiver("the ads component has no operation of this name; the race sends it when its HUD starts")]
@@ -68,8 +73,6 @@ public static class GameMessages
     public const string OnSettingsScreen = nameof(Ads.AdsManager.OnSettingsScreen);
     public const string OnExitScreen = nameof(Ads.AdsManager.OnExitScreen);
     public const string OnLoading = nameof(Ads.AdsManager.OnLoading);
-    [NoReceiver(StoreLater)] public const string StoreClicked = "StoreClicked";
-
     // Sent by the older front-end's screens; whoever places the ads object decides whether they do anything.
     [NoReceiver("the ads component's own ShowInterstitial shows a slot it is handed, and a message hands it none")]
     public const string ShowInterstitial = "ShowInterstitial";
@@ -77,6 +80,4 @@ public static class GameMessages
     public const string ShowBanner = "ShowBanner";
     [NoReceiver("there is no ads network of that name here; the race sends it on the way back to the level board")]
     public const string show_Heyzap_app_ads = "show_Heyzap_app_ads";
-
-    private const string StoreLater = "answered by the store screen once it is in the game; until then panel 6 is a placeholder";
 }

@@ -31,6 +31,7 @@ public static class GameStatics
         Race.RaceReplays.ResetStatics();
         Engine.Hosting.ReplayRecorder.Reset();
         Menus.main_menu.game_mode = 0;
+        Garage.RewardedVideos.ResetStatics();
         Menus.GameManager.ResetStatics();
         Ui.ImmediateMenu.ResetStatics();
         Career.Level_Sellection.ResetStatics();

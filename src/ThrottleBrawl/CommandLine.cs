@@ -32,6 +32,8 @@ public sealed class CommandLine
     public string? Record { get; private set; }
     /// <summary>A recording to play instead of taking input.</summary>
     public string? Replay { get; private set; }
+    /// <summary>The local date-time the game's clock starts at; it runs on from there.</summary>
+    public DateTime? Now { get; private set; }
     /// <summary>Races of a soak run: ridden by the autopilot, memory printed after each.</summary>
     public int? Soak { get; private set; }
     public List<KeyValuePair<string, string?>> Settings { get; } = new();
@@ -61,6 +63,7 @@ public sealed class CommandLine
           --dump FILE             write the screen's widgets as JSON at exit
           --soak N                ride N races with the autopilot, printing memory after each
           --verbose               show every log line on the terminal, not only warnings and errors
+          --now YYYY-MM-DDTHH:MM:SS   start the game's clock at that local time (gifts, daily bonus)
           --list-widgets          print the widgets a script can click in the scene (--scene), then exit
           --help                  print this
         """;
@@ -128,6 +131,14 @@ public sealed class CommandLine
                 case "--record": c.Record = Value(); break;
                 case "--replay": c.Replay = Value(); break;
                 case "--soak": c.Soak = Int(1, 1_000_000); break;
+                case "--now":
+                {
+                    var v = Value();
+                    if (!DateTime.TryParseExact(v, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var now))
+                        throw new UsageException($"option --now: '{v}' is not a local date-time written YYYY-MM-DDTHH:MM:SS");
+                    c.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
+                    break;
+                }
                 case "--help" or "-h": c.Help = true; break;
                 case "--list-widgets": c.ListWidgets = true; break;
                 default: throw new UsageException($"unknown option '{a}'");

@@ -151,6 +151,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         GameStatics.Reset();
         Ads.AdsSettings.Current = AdsConfig.Read(settings, cli.Seed);
         PlayerPrefs.Use(store);
+        if (cli.Now is { } now) Clock.StartAt(now);
         Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
         MapDesktopOptions();

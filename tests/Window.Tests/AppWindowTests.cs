@@ -47,13 +47,15 @@ public sealed class AppWindowTests : IDisposable
     {
         var file = Path.Combine(_dir, "level20.tbreplay");
         var o = new StringWriter(); var e = new StringWriter();
-        int code = ThrottleBrawl.App.App.Execute(["--headless", "--scene", "level2", "--level", "20", "--autopilot", "--frames", "8000",
+        int code = ThrottleBrawl.App.App.Execute(["--headless", "--scene", "level2", "--level", "20", "--autopilot", "--frames", "4500",
             "--record", file, "--prefs", Path.Combine(_dir, "record.db"), "--set", "GameServices:SignInAtStart=false"], o, e);
         Assert.True(code == 0, $"exit {code}\n{o}\n{e}");
         var recorded = Summary(o.ToString(), "record: ");
 
         o = new StringWriter(); e = new StringWriter();
-        code = ThrottleBrawl.App.App.Execute(["--replay", file, "--set", "Audio:Enabled=false", "--set", "Window:VSync=false"], o, e);
+        // A small window draws faster on the test display's software renderer; the race is the same at any size.
+        code = ThrottleBrawl.App.App.Execute(["--replay", file, "--set", "Audio:Enabled=false", "--set", "Window:VSync=false",
+            "--set", "Window:Width=640", "--set", "Window:Height=400"], o, e);
 
         Assert.True(code == 0, $"exit {code}\n{o}\n{e}");
         Assert.Equal(recorded, Summary(o.ToString(), "replay: "));

@@ -65,6 +65,7 @@ public sealed partial class World
     {
         _current = new World();
         Time.Reset();
+        Platform.Clock.UseRealTime();
         Platform.Application.Reset();
         SystemsReset?.Invoke();
         return _current;

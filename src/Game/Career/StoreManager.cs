@@ -42,6 +42,9 @@ public class StoreManager : Behaviour
 
     public int GetMediPackCount() => PrefKeys.MedicPackCount.Get();
 
+    /// <summary>One med pack used in a race.</summary>
+    public void consumeMediPack() => Take(PrefKeys.MedicPackCount, 1);
+
     public void GiveMissile(int quantity) => Add(PrefKeys.MissilesCount, quantity);
 
     public int GetMissileCount() => PrefKeys.MissilesCount.Get();
@@ -51,6 +54,9 @@ public class StoreManager : Behaviour
     public void GiveAirStrike(int quantity) => Add(PrefKeys.AirStrikeCount, quantity);
 
     public int GetAirStrikeCount() => PrefKeys.AirStrikeCount.Get();
+
+    /// <summary>One air strike used in a race.</summary>
+    public void consumeAirStrike() => Take(PrefKeys.AirStrikeCount, 1);
 
     public void GiveGernades(int quantity) => Add(PrefKeys.Gernades, quantity);
 

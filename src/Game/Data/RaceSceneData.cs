@@ -42,6 +42,12 @@ public sealed record RaceSceneData
     public required float CarRootHeight { get; init; }
     public required float ParkingZ { get; init; }
 
+    /// <summary>The air strike hits the road from this far ahead of the bike, over this length.</summary>
+    public required float AirStrikeAhead { get; init; }
+    public required float AirStrikeLength { get; init; }
+    /// <summary>The share of a full health a rival in the strike loses.</summary>
+    public required float AirStrikeRivalShare { get; init; }
+
     public required int MaxScoreThreshold { get; init; }
     public required float NearMissReach { get; init; }
     public required float NearMissLength { get; init; }
@@ -84,6 +90,9 @@ public sealed record RaceSceneData
         PoolSize = 44,
         CarRootHeight = 0.7f,
         ParkingZ = -400f,
+        AirStrikeAhead = 10f,
+        AirStrikeLength = 160f,
+        AirStrikeRivalShare = 0.4f,
         MaxScoreThreshold = 1000,
         NearMissReach = 2.7f,
         NearMissLength = 3.2f,
@@ -126,6 +135,7 @@ public sealed record RaceSceneData
             var traffic = r.Section(root, "traffic", "traffic");
             var near = r.Section(root, "near_miss", "near_miss");
             var cam = r.Section(root, "camera", "camera");
+            var packs = r.Section(root, "packs", "packs");
 
             var looks = (LocationLook[])d.Locations.Clone();
             if (DataReader.TryChild(root, "locations", out var locs) && locs.ValueKind == JsonValueKind.Array)
@@ -170,6 +180,9 @@ public sealed record RaceSceneData
                 MaxScoreThreshold = r.Int(near, "max_score_threhold", "near_miss.max_score_threhold", 100, 100000, d.MaxScoreThreshold),
                 NearMissReach = r.Float(near, "reach", "near_miss.reach", 0.5f, 6f, d.NearMissReach),
                 NearMissLength = r.Float(near, "length", "near_miss.length", 0.5f, 20f, d.NearMissLength),
+                AirStrikeAhead = r.Float(packs, "air_strike_ahead", "packs.air_strike_ahead", 0f, 100f, d.AirStrikeAhead),
+                AirStrikeLength = r.Float(packs, "air_strike_length", "packs.air_strike_length", 10f, 600f, d.AirStrikeLength),
+                AirStrikeRivalShare = r.Float(packs, "air_strike_rival_share", "packs.air_strike_rival_share", 0f, 1f, d.AirStrikeRivalShare),
                 CameraOffset = r.Vector(cam, "offset", "camera.offset", -30f, 30f, d.CameraOffset),
                 CameraPitch = r.Float(cam, "pitch", "camera.pitch", -30f, 60f, d.CameraPitch),
                 FieldOfView = r.Float(cam, "field_of_view", "camera.field_of_view", 30f, 110f, d.FieldOfView),

@@ -5,8 +5,9 @@ namespace ThrottleBrawl.Data;
 
 /// <summary>
 /// The store's packs (store.json): coin prices and item counts of med packs, missiles, air strikes
-/// and armour. The file is the one place these numbers live; a list that is missing or wrong is
-/// named in the log and its kind is sold as the <see cref="Safe"/> pack.
+/// and armour, and the daily bonus's seven gifts. The file is the one place these numbers live; a
+/// list that is missing or wrong is named in the log and its kind is sold as the <see cref="Safe"/>
+/// pack (the gifts: the safe ones).
 /// </summary>
 public sealed record StoreData
 {
@@ -15,7 +16,12 @@ public sealed record StoreData
     public required StorePacks MediPacks { get; init; }
     public required StorePacks Missiles { get; init; }
     public required StorePacks AirStrikes { get; init; }
+    /// <summary>Counts are the number shown on each armour: worn, the bike's health is that many hundredths of the usual.</summary>
     public required StorePacks Armour { get; init; }
+    /// <summary>The daily bonus's coins, day 1 to day 7.</summary>
+    public required int[] DailyBonus { get; init; }
+
+    public const int DailyDays = 7;
 
     /// <summary>When the file cannot be read: one dear pack of each kind, so nothing goes cheap by mistake.</summary>
     public static StoreData Safe { get; } = new()
@@ -24,6 +30,7 @@ public sealed record StoreData
         Missiles = SafePack(1),
         AirStrikes = SafePack(1),
         Armour = SafePack(100),
+        DailyBonus = [10, 10, 10, 10, 10, 10, 10],
     };
 
     private static StorePacks SafePack(int count) => new([5000], [count]);
@@ -51,17 +58,19 @@ public sealed record StoreData
                 MediPacks = Packs(errors, root, "mediPack", d.MediPacks),
                 Missiles = Packs(errors, root, "missilePack", d.Missiles),
                 AirStrikes = Packs(errors, root, "airStrikePack", d.AirStrikes),
-                Armour = Packs(errors, root, "armourPack", d.Armour),
+                // Below 100 an armour would take health away.
+                Armour = Packs(errors, root, "armourPack", d.Armour, minCount: 100),
+                DailyBonus = Daily(errors, root, d.DailyBonus),
             };
         }
     }
 
     // A kind's two lists are taken together or not at all: a price without its count sells nothing sane.
-    private static StorePacks Packs(List<string> errors, JsonElement root, string kind, StorePacks fallback)
+    private static StorePacks Packs(List<string> errors, JsonElement root, string kind, StorePacks fallback, int minCount = 1)
     {
         string prices = kind + "CoinPrice", counts = kind + "ItemCount";
         var p = Whole(errors, root, prices, 1, 1_000_000);
-        var c = Whole(errors, root, counts, 1, 100_000);
+        var c = Whole(errors, root, counts, minCount, 100_000);
         if (p is null || c is null) return Fallback(errors, kind, fallback);
         if (p.Length != c.Length)
         {
@@ -74,6 +83,16 @@ public sealed record StoreData
     private static StorePacks Fallback(List<string> errors, string kind, StorePacks fallback)
     {
         errors.Add($"{FileName}: selling {kind}s as the safe pack ({fallback.Counts[0]} for {fallback.Prices[0]} coins)");
+        return fallback;
+    }
+
+    private static int[] Daily(List<string> errors, JsonElement root, int[] fallback)
+    {
+        const string name = "RewardAmount";
+        var amounts = Whole(errors, root, name, 1, 1_000_000);
+        if (amounts is not null && amounts.Length == DailyDays) return amounts;
+        if (amounts is not null) errors.Add($"{FileName}: {name} must hold the {DailyDays} days' coins (got {amounts.Length})");
+        errors.Add($"{FileName}: the daily bonus gives the safe gift of {fallback[0]} coins a day");
         return fallback;
     }
 

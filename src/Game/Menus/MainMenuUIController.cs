@@ -34,6 +34,13 @@ public class MainMenuUIController : Behaviour
         ShowCoins();
     }
 
+    // Gifts collected over the hub (the daily bonus, the free cash) show at once.
+    protected override void Update()
+    {
+        int coins = PrefKeys.TotalCoins.Get();
+        if (coins != currentCoins) ShowCoins();
+    }
+
     // Read on every showing too, so coins spent or won elsewhere are right when the hub comes back.
     private void ShowCoins()
     {
@@ -92,6 +99,7 @@ public class MainMenuUIController : Behaviour
 
     public void DailyBonusPress()
     {
+        Click();
         if (Exists(refDailySpin)) refDailySpin.SetActive(true);
     }
 

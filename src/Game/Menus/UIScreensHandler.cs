@@ -87,8 +87,17 @@ public class UIScreensHandler : Behaviour
 
     public void Check_Status()
     {
-        if (IsMission) setScreen(Missions);
-        else if (IsLevel) setScreen(Levels);
+        if (IsMission) ReturnTo(Missions);
+        else if (IsLevel) ReturnTo(Levels);
+    }
+
+    // The store's Back showed the hub again; the screen that opened the store takes its place, so
+    // the two do not show at once.
+    private void ReturnTo(int id)
+    {
+        setScreen(id);
+        var hub = ScreenAt(Hub);
+        if (hub is not null && screenId != Hub) hub.SetActive(false);
     }
 
     public void MissionDisabled() => IsMission = false;

@@ -12,7 +12,9 @@ namespace ThrottleBrawl.Race;
 /// nothing else: it only looks at the world (where the bike, the cars and the rivals are, how fast
 /// they move) and adds to the frame's input: Up to ride, Down to brake, the tilt of a stick to
 /// weave (or Left and Right when steering by keys), Space for a missile, LeftShift for the nitro,
-/// Z and X to punch and kick a rider alongside, Enter to get through the race's panels.
+/// Z and X to punch and kick a rider alongside, H for a med pack when health runs low, G for an
+/// air strike when a rival or a wall of traffic is on the stretch it hits, Enter to get through the
+/// race's panels.
 /// </summary>
 public sealed class Autopilot
 {
@@ -27,12 +29,15 @@ public sealed class Autopilot
     private Vector3[] _vel = [];
     private bool[] _seen = [];
     private GameObject[] _rivals = [];
+    private RacePacks? _packs;
 
     private int _targetLane = -1;
     private int _firePhase;
     private int _nitroPhase;
     private int _attackCooldown;
     private int _panelFrames;
+    private int _packPhase;
+    private int _strikeCooldown;
 
     /// <summary>A rider for the race's lanes, or for <paramref name="lanes"/> when given.</summary>
     public Autopilot(float[]? lanes = null)
@@ -92,6 +97,64 @@ public sealed class Autopilot
         Missiles(state, bike, gapHere, throttleSteps < Steps);
         Nitro(state, bike, gapHere, ttcHere);
         Attacks(state, pos);
+        Packs(state, bike, pos, throttleSteps < Steps);
+    }
+
+    /// <summary>Health below this share of full calls for a med pack.</summary>
+    public const float MedPackBelow = 0.4f;
+
+    /// <summary>Frames between two air strikes, so one wall of cars does not take them all.</summary>
+    public const int StrikeEvery = 360;
+
+    /// <summary>A med pack when health runs low; an air strike on a rival or a wall of cars ahead. Each key is down for one frame.</summary>
+    private void Packs(InputState state, player_controls bike, Vector3 pos, bool walledIn)
+    {
+        if (_strikeCooldown > 0) _strikeCooldown--;
+        if (_packPhase > 0) { _packPhase--; return; }
+        // The packs' HUD comes up with the race, after the bike is first seen.
+        if (!EngineObject.Exists(_packs)) _packs = GameObject.FindObjectOfType<RacePacks>();
+        var packs = _packs;
+        if (!EngineObject.Exists(packs)) return;
+        if (packs.CanUseMedPack && bike.Health <= MedPackBelow * bike.Max_Health)
+        {
+            state.KeysDown.Add(Key(ControlAction.MedPack));
+            _packPhase = 1;
+            return;
+        }
+        if (_strikeCooldown > 0 || !packs.CanCallAirStrike) return;
+        float from = pos.Z + packs.airStrikeAhead, to = from + packs.airStrikeLength;
+        if (RivalBetween(from, to) || (walledIn && CarsBetween(from, to) >= 2))
+        {
+            state.KeysDown.Add(Key(ControlAction.AirStrike));
+            _packPhase = 1;
+            _strikeCooldown = StrikeEvery;
+        }
+    }
+
+    private bool RivalBetween(float from, float to)
+    {
+        foreach (var rival in _rivals)
+        {
+            if (!EngineObject.Exists(rival) || !rival.ActiveInHierarchy) continue;
+            var ai = rival.GetComponent<Enemy_Bike_AI>();
+            if (ai is null || ai.Health <= 0f) continue;
+            float z = rival.Transform.Position.Z;
+            if (z >= from && z <= to) return true;
+        }
+        return false;
+    }
+
+    private int CarsBetween(float from, float to)
+    {
+        int n = 0;
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            var car = _cars[i];
+            if (!EngineObject.Exists(car) || !car.is_active) continue;
+            float z = car.Transform.Position.Z;
+            if (z >= from && z <= to) n++;
+        }
+        return n;
     }
 
     /// <summary>Steers by tilt like a stick (proportional, so the bike settles in the lane), or by keys in touch mode.</summary>
@@ -323,6 +386,7 @@ public sealed class Autopilot
     {
         _bike = null;
         _bikeTransform = null;
+        _packs = null;
         if (_cars.Length == 0 && _rivals.Length == 0) return;
         _cars = [];
         _boxes = [];

@@ -87,6 +87,8 @@ public class player_controls : Behaviour
     public float last_op_lane;
     public Image? Slider;
     public float Health = 100f;
+    /// <summary>Full health: 100, more with armour worn.</summary>
+    public float Max_Health = 100f;
     public float Damage_Amount = 10f;
     public float Current_Time;
     public float Next_Time = 2f;
@@ -546,7 +548,7 @@ public class player_controls : Behaviour
         Sound()?.bikeHit();
         Current_Time = now;
         Health -= Damage_Amount;
-        if (Exists(Slider)) Slider.FillAmount = Health / 100f;
+        if (Exists(Slider)) Slider.FillAmount = Health / Max_Health;
         if (Health > 0f) return;
         if (Exists(_riderAnim)) _riderAnim.CrossFade("die", 0.01f);
         if (Exists(Player_Die_Ticker)) Player_Die_Ticker.SetActive(true);

@@ -48,13 +48,13 @@ public static class PrefKeys
     public static readonly IntPref StartUpCash = new("Start_Up_Cash", 0, "1 = the welcome note has been dismissed");
     public static readonly IntPref TotalPoints = new("totalPoints", 0, "set to 500 when missing; nothing reads it");
     public static readonly PrefFamily<IntPref> CarLocked = Ints("car_locked", "", 0, "1 = bike N is owned");
-    public static readonly IntPref MedicPackCount = new("MedicPackCount", 0, "med packs owned");
+    public static readonly IntPref MedicPackCount = new("MedicPackCount", 0, "med packs owned; one is used each time the race's med pack is pressed");
     public static readonly IntPref MissilesCount = new("MissilesCount", 0, "missiles owned beyond the free ones of a race");
-    public static readonly IntPref AirStrikeCount = new("AirStrikeCount", 0, "air strikes owned");
+    public static readonly IntPref AirStrikeCount = new("AirStrikeCount", 0, "air strikes owned; one is used each time the race's air strike is pressed");
     public static readonly IntPref Gernades = new("Gernades", 0, "grenades owned; no screen uses them");
     public static readonly IntPref TotalSpins = new("TotalSpins", 0, "spins owned; no screen uses them");
-    public static readonly IntPref SelectedArmour = new("SelectedArmour", -1, "id of the armour in use; -1 = none");
-    public static readonly PrefFamily<IntPref> PurchaseArmour = Ints("PurchaseArmour", "", 0, "1 = armour N is owned");
+    public static readonly IntPref SelectedArmour = new("SelectedArmour", -1, "id of the armour worn in the next race; -1 = none");
+    public static readonly PrefFamily<IntPref> PurchaseArmour = Ints("PurchaseArmour", "", 0, "1 = armour N is owned; the race it is worn in uses it up");
 
     // ---------------------------------------------------------------- settings and navigation
 
@@ -82,7 +82,7 @@ public static class PrefKeys
         "time of the last free-gift collection: the decimal text of a 64-bit local date-time value; absent = no gift collected yet");
     public static readonly IntPref HasLogin = new("HasLogin", 0, "only its presence counts: absent = first launch; the daily bonus stores 0");
     public static readonly StringPref LoginDayTime = new("LoginDayTime", "",
-        "date-time text of the first launch or of the last daily-bonus collection");
+        "local date-time of the first launch or of the last daily-bonus collection, in the round-trip form 2026-03-10T12:00:00.0000000+01:00; another form reads as due");
     public static readonly IntPref CurrentGiftCollected = new("CurrentGiftCollected", 0, "step of the daily-gift cycle, 0..6");
     public static readonly IntPref HasRate = new("HasRate", 0, "stores 0 when the player presses the rate button; nothing reads it");
     public static readonly StringPref RateUsClicked = new("RateUsClicked", "", "\"true\" = the player accepted the rate prompt, which is not shown again");

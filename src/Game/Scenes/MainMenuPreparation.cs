@@ -22,6 +22,7 @@ public static class MainMenuPreparation
             () => CompileMenuCode(0, 2),
             () => CompileMenuCode(1, 2),
             PaintPictures,
+            MenuBackdrop.Prepare,
             () =>
             {
                 _ = GameData.Levels;

@@ -12,7 +12,8 @@ namespace ThrottleBrawl.Scenes;
 /// "MainMenu": one of the two front-ends, as the settings pick it (the older one is
 /// <see cref="ClassicMenuScene"/>). This one is the screen-list front-end over the showroom. The screen handler's panels by index
 /// (0 hub, 1 missions, 2 levels, 3 settings, 4 exit prompt, 6 store, 7 reward, 8 rival search),
-/// the garage the rival introduction leads to, and the how-to-play panel.
+/// the garage the rival introduction leads to, the how-to-play panel, the free cash and the daily
+/// bonus, which comes up a second after the menu starts when it is due.
 /// </summary>
 public static class MainMenuScene
 {
@@ -37,7 +38,9 @@ public static class MainMenuScene
         var levelScreen = LevelsLayout.Build(root, levels);
         var settings = SettingsLayout.Build(root);
         var exit = ExitLayout.Build(root, MenuSettings.Current);
-        var store = StorePlaceholderLayout.Build(root, handler);
+        var store = StoreLayout.Build(root);
+        store.Menu_ = hub.GameObject;
+        store.TopBar = hub.topbar;
         var reward = RewardLayout.Build(root, hub);
         var garage = GarageLayout.Build(root, showroom);
         var rival = RivalSearchLayout.Build(root, levels, () =>
@@ -46,11 +49,15 @@ public static class MainMenuScene
             garage.GameObject.SetActive(true);
         });
         hub.ref_tutotial = TutorialLayout.Build(root);
+        hub.ref_FreeCash = CoinsOffersLayout.Build(root, hub.coinsText).GameObject;
+        var daily = root.AddComponent<CheckDailyBonuns>();
+        daily.DailyBonus = DailyBonusLayout.Build(root, daily, GameData.Store.DailyBonus).GameObject;
+        hub.refDailySpin = daily.DailyBonus;
 
         handler.allScreens =
         [
             hub.GameObject, missions.GameObject, levelScreen.GameObject, settings.GameObject, exit.GameObject,
-            null, store, reward, rival.GameObject,
+            null, store.GameObject, reward, rival.GameObject,
         ];
         handler.menu = hub.GameObject;
         handler.screenId = UIScreensHandler.Hub;

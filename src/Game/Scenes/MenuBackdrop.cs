@@ -15,6 +15,25 @@ public static class MenuBackdrop
 {
     public const int ShowroomBikes = 4;
 
+    private const int RoadTiles = 2;
+    private static readonly int[] SceneryOfTheMenu = [1, 2, 4];
+
+    // The road and scenery meshes, made once (on a worker while the loading screen shows) and shared
+    // by every menu of the run: they are the same each time.
+    private static readonly Lazy<(Mesh Asphalt, Mesh Sides, SceneryPiece[][] Scenery)> Meshes = new(MakeMeshes);
+
+    /// <summary>Makes the backdrop's meshes now, off the main thread, so the build only places them.</summary>
+    public static void Prepare() => _ = Meshes.Value;
+
+    private static (Mesh, Mesh, SceneryPiece[][]) MakeMeshes()
+    {
+        float length = GameData.Race.TileLength;
+        var scenery = new SceneryPiece[RoadTiles][];
+        for (int i = 0; i < RoadTiles; i++)
+            scenery[i] = SceneryOfTheMenu.SelectMany(set => SceneryModels.Build(set, i, length)).ToArray();
+        return (RoadTileModel.Asphalt(length), RoadTileModel.Sides(length), scenery);
+    }
+
     /// <summary>The turning bikes; the one on show follows the garage's choice.</summary>
     public static GarageShowroom Build(RaceSceneData data, int onShow, int bikes = ShowroomBikes)
     {
@@ -45,19 +64,19 @@ public static class MenuBackdrop
         light.Intensity = 1.05f;
 
         float length = data.TileLength;
+        var meshes = Meshes.Value;
         var asphalt = new Material { Name = "asphalt", MainTexture = RoadTextures.Asphalt(0) };
         var sides = new Material { Name = "road_sides" };
         var ground = new Material { Name = "ground", MainTexture = RoadTextures.Grain() };
         var props = new Material { Name = "scenery" };
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < RoadTiles; i++)
         {
             var tile = new GameObject("menu_road_" + i);
             tile.Transform.Position = new Vector3(0f, 0f, i * length - 40f);
-            Part(tile, "road", RoadTileModel.Asphalt(length), asphalt);
-            Part(tile, "road_sides", RoadTileModel.Sides(length), sides);
-            foreach (int set in new[] { 1, 2, 4 })
-                foreach (var piece in SceneryModels.Build(set, i, length))
-                    Part(tile, piece.Layer.ToString().ToLowerInvariant(), piece.Mesh, piece.Layer == SceneryLayer.Ground ? ground : props);
+            Part(tile, "road", meshes.Asphalt, asphalt);
+            Part(tile, "road_sides", meshes.Sides, sides);
+            foreach (var piece in meshes.Scenery[i])
+                Part(tile, piece.Layer.ToString().ToLowerInvariant(), piece.Mesh, piece.Layer == SceneryLayer.Ground ? ground : props);
         }
 
         var turntable = new GameObject("showroom");

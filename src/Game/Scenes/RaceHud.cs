@@ -20,4 +20,5 @@ public sealed class RaceHud
     public required GameObject PausePanel { get; init; }
     public required Button PauseHitArea { get; init; }
     public required ScreenButton Fire { get; init; }
+    public required RacePacks Packs { get; init; }
 }

@@ -30,10 +30,10 @@ public static class RaceHudBuilder
     public const int StartLayer = 30;
     public const int ResultLayer = 40;
 
-    public static RaceHud Build(RaceSceneParts parts) => Build(parts.Bike.Controls);
+    public static RaceHud Build(RaceSceneParts parts) => Build(parts.Bike.Controls, data: parts.Data);
 
     /// <summary>The HUD for the race of the selected level; <paramref name="bike"/> is the player's bike, whose screen parts it wires.</summary>
-    public static RaceHud Build(player_controls? bike, LevelsData? levels = null)
+    public static RaceHud Build(player_controls? bike, LevelsData? levels = null, RaceSceneData? data = null)
     {
         var gc = GameController.Instance;
         int level = gc.SelectedLevel;
@@ -61,6 +61,7 @@ public static class RaceHudBuilder
         hud.gui_buttons = buttons;
         hud.fire_btn = fire;
         var pauseArea = PlayPanelLayout.Build(playPanel, hud, bike, outcome);
+        var packs = RacePacksLayout.Build(playPanel, bike, data ?? GameData.Race);
         var look = hudObject.AddComponent<HudView>();
         look.playPanel = playPanel.AddComponent<CanvasGroup>();
         hudObject.AddComponent<FocusPause>().hud = hud;
@@ -94,7 +95,7 @@ public static class RaceHudBuilder
             Hud = hud, Outcome = outcome, Won = won, MissileBanner = missile, Unlock = unlock,
             StartPanels = start, ClearedScreen = cleared, FailedScreen = failed,
             GuiButtons = buttons, GamePlayPanel = playPanel, PausePanel = hud.pausePanel, PauseHitArea = pauseArea,
-            Fire = fire,
+            Fire = fire, Packs = packs,
         };
     }
 

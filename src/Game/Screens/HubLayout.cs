@@ -22,6 +22,10 @@ public static class HubLayout
         Kit.Label(words, "game_title", Get("hub.title"), TextStyle.Display, align: TextAnchor.MiddleLeft);
         Kit.Label(words, "tagline", Get("hub.tagline"), TextStyle.Body, Theme.Text, TextAnchor.MiddleLeft);
         MenuParts.Purse(topbar, nameof(MainMenuUIController.coinsText));
+        var gifts = Kit.Row(Kit.Place(topbar, "gifts", ScreenAnchor.TopRight, new Vector2(430f, 58f), Theme.Margin, new Vector2(0f, 76f)),
+            "gifts_row", 58f, Theme.Gap, TextAnchor.MiddleRight);
+        Kit.Button(gifts, "FreeCash", Get("hub.free_cash"), ButtonFace.Success, () => hub.ButtonClick("FreeCash"), 205f, 56f, 22);
+        Kit.Button(gifts, "DailyBonusPress", Get("hub.daily_bonus"), ButtonFace.Secondary, hub.DailyBonusPress, 205f, 56f, 22);
 
         var card = Kit.Card(screen.GameObject, "hub_card", Theme.Orange, 400f, ScreenAnchor.Left, new Vector2(0f, 60f));
         var play = Kit.Button(card, "Play", Get("hub.play"), ButtonFace.Primary, () => hub.ButtonClick("Play"), 0f, Theme.BigButtonHeight, 32);

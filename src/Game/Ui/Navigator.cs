@@ -52,14 +52,34 @@ public class Navigator : Behaviour
     }
 
     /// <summary>The screen that takes the keys: the newest one showing.</summary>
+    /// <summary>
+    /// The screen that takes the keys: the one drawn on top, that is the newest showing screen of the
+    /// highest canvas layer (a dialog's layer stays over a panel that comes up after it).
+    /// </summary>
     public UiScreen? Top
     {
         get
         {
+            UiScreen? top = null;
+            int topLayer = int.MinValue;
             for (int i = _showing.Count - 1; i >= 0; i--)
-                if (Exists(_showing[i]) && _showing[i].IsActiveAndEnabled) return _showing[i];
-            return null;
+            {
+                var s = _showing[i];
+                if (!Exists(s) || !s.IsActiveAndEnabled) continue;
+                int layer = LayerOf(s);
+                if (layer > topLayer) { top = s; topLayer = layer; }
+            }
+            return top;
         }
+    }
+
+    // The sort order of the root canvas the screen is drawn on.
+    private static int LayerOf(UiScreen s)
+    {
+        int layer = 0;
+        for (var t = s.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } c) layer = c.SortOrder;
+        return layer;
     }
 
     /// <summary>The screens now on the stack, bottom first.</summary>

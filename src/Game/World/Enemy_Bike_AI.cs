@@ -353,20 +353,7 @@ public class Enemy_Bike_AI : Behaviour
             SetBar(Health / 100f);
             if (Health <= 0f)
             {
-                Enim_Die();
-                Blast();
-                // One blow is delivered once, so the first death is the knockout.
-                if (_Level < 4 && enimycount == 1)
-                {
-                    if (Exists(_Player)) _Player.SendMessage(GameMessages.PlayWinAnimation, SendMessageOptions.DontRequireReceiver);
-                    if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(true);
-                    Schedule(4f, RiderAction.WinByKnockout);
-                }
-                if (_Level == 4 || _Level == 5)
-                {
-                    var manager = Exists(Call_New__Enemy) ? Call_New__Enemy.GetComponent<Enemy_Manager>() : null;
-                    if (Exists(manager)) manager.New_Enemy(Transform.Position);
-                }
+                KnockedOut();
                 return;
             }
         }
@@ -421,6 +408,39 @@ public class Enemy_Bike_AI : Behaviour
             AI_Car_Hit_Count = 0;
             Schedule(2f, RiderAction.Recover);
         }
+    }
+
+    // A rider beaten to no health: the knockout that can win the race.
+    private void KnockedOut()
+    {
+        Enim_Die();
+        Blast();
+        // One blow is delivered once, so the first death is the knockout.
+        if (_Level < 4 && enimycount == 1)
+        {
+            if (Exists(_Player)) _Player.SendMessage(GameMessages.PlayWinAnimation, SendMessageOptions.DontRequireReceiver);
+            if (Exists(Kill_Ticker)) Kill_Ticker.SetActive(true);
+            Schedule(4f, RiderAction.WinByKnockout);
+        }
+        if (_Level == 4 || _Level == 5)
+        {
+            var manager = Exists(Call_New__Enemy) ? Call_New__Enemy.GetComponent<Enemy_Manager>() : null;
+            if (Exists(manager)) manager.New_Enemy(Transform.Position);
+        }
+    }
+
+    /// <summary>
+    /// The player's air strike caught this rider: it loses that share of a full health, and a rider
+    /// left with none is knocked out as by a blow, not killed as by a missile.
+    /// </summary>
+    public void Air_Strike_Hit(float share)
+    {
+        if (Health <= 0f || Now_I_Am_Died || Biker_Died) return;
+        if (Exists(Anim)) Anim.Play("Hit");
+        PlayAtCamera(Hit_Sound);
+        Health -= 100f * Math.Clamp(share, 0f, 1f);
+        SetBar(MathF.Max(0f, Health) / 100f);
+        if (Health <= 0f) KnockedOut();
     }
 
     /// <summary>Throws the dead rider up off its bike.</summary>

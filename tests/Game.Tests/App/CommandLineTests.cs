@@ -26,6 +26,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--mode", "3" }, "option --mode: '3'")]
     [InlineData(new[] { "--level", "21" }, "option --level: '21'")]
     [InlineData(new[] { "--set", "novalue" }, "option --set: 'novalue'")]
+    [InlineData(new[] { "--now", "2026-02-30T10:00:00" }, "option --now: '2026-02-30T10:00:00' is not a local date-time written YYYY-MM-DDTHH:MM:SS")]
+    [InlineData(new[] { "--now", "2026-02-01 10:00:00" }, "option --now: '2026-02-01 10:00:00'")]
+    [InlineData(new[] { "--now", "2026-02-01T10:00:00Z" }, "option --now: '2026-02-01T10:00:00Z'")]
+    [InlineData(new[] { "--now", "tomorrow" }, "option --now: 'tomorrow'")]
+    [InlineData(new[] { "--now" }, "option --now needs a value")]
     [InlineData(new[] { "--script", "/nonexistent/dir/x.txt" }, "cannot read script")]
     public void Bad_options_are_refused_with_code_2_naming_them(string[] args, string message)
     {
@@ -69,6 +74,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(message, err);
         Assert.False(File.Exists(prefs)); // refused before the store was even opened
+    }
+
+    [Fact]
+    public void Now_is_read_as_a_local_date_time()
+    {
+        var c = CommandLine.Parse(["--now", "2026-12-24T18:05:09"]);
+        Assert.Equal(new DateTime(2026, 12, 24, 18, 5, 9, DateTimeKind.Local), c.Now);
+        Assert.Equal(DateTimeKind.Local, c.Now!.Value.Kind);
+        Assert.Null(CommandLine.Parse([]).Now);
     }
 
     [Fact]

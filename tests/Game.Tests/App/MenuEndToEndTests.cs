@@ -29,14 +29,16 @@ public sealed class MenuEndToEndTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
+    // A new player meets the daily bonus a second after the menu comes up, and leaves it for later.
     private const string ToTheRace = """
-        1.0 click Play
-        1.5 click mission_1
-        2.0 click MissionModeClicked_0
-        2.5 click LevelClicked_1
-        3.0 click startClicked
-        6.0 click ref_play
-        6.5 click selectBtn
+        2.5 click ClosePress
+        3.0 click Play
+        3.5 click mission_1
+        4.0 click MissionModeClicked_0
+        4.5 click LevelClicked_1
+        5.0 click startClicked
+        8.0 click ref_play
+        8.5 click selectBtn
         """;
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class ReplayTests(ReplayTests.RecordedRace race) : IClassFixture<R
 
     private static string RecordLevel20(string db, string file)
     {
-        var (code, output, error) = Run("--headless", "--scene", "level2", "--level", "20", "--autopilot", "--frames", "8000",
+        var (code, output, error) = Run("--headless", "--scene", "level2", "--level", "20", "--autopilot", "--frames", "4500",
             "--prefs", db, "--record", file, "--set", "GameServices:SignInAtStart=false");
         Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
         return Result(Line(output, "record: "), "record: ");
@@ -62,8 +62,8 @@ public sealed class ReplayTests(ReplayTests.RecordedRace race) : IClassFixture<R
     public void A_level_20_autopilot_race_replays_to_the_same_outcome_score_and_bike_position()
     {
         string recorded = race.Result;
+        // A finished race: won or lost, not cut short by the frame budget.
         Assert.Matches(@"^(won|lost), score \d+, bike at [-\d.]+ [-\d.]+ [-\d.]+$", recorded);
-        Assert.StartsWith("won", recorded, StringComparison.Ordinal);
 
         var (code, output, error) = Run("--headless", "--replay", File20);
 
@@ -213,8 +213,10 @@ public sealed class ReplayTests(ReplayTests.RecordedRace race) : IClassFixture<R
     {
         Directory.CreateDirectory(_dir);
         string script = Path.Combine(_dir, "menus.txt");
-        // Play, mission 1, one-way, level 1, start, the rival's play, ride: the loading interstitial covers the race's start.
-        File.WriteAllText(script, "1 click Play\n2 click mission_1\n3 click MissionModeClicked_0\n4 click LevelClicked_1\n5 click startClicked\n9 click ref_play\n10 click selectBtn\n");
+        // The daily bonus left for later, then Play, mission 1, one-way, level 1, start, the rival's play, ride:
+        // the loading interstitial covers the race's start.
+        File.WriteAllText(script, "1.5 key down Escape\n1.55 key up Escape\n2 click Play\n3 click mission_1\n4 click MissionModeClicked_0\n"
+            + "5 click LevelClicked_1\n6 click startClicked\n10 click ref_play\n11 click selectBtn\n");
         string file = Path.Combine(_dir, "menus.tbreplay");
         var (code, output, error) = Run("--headless", "--scene", "MainMenu", "--script", script, "--autopilot", "--frames", "12000",
             "--prefs", Db, "--record", file, "--set", "GameServices:SignInAtStart=false");

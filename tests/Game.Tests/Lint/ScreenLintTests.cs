@@ -18,6 +18,8 @@ public sealed class ScreenLintTests : GameRunTest
     private static readonly Dictionary<string, string> OffScreen = new()
     {
         ["pauseBtn"] = "the HUD's pause button: Esc, P or the pad's Start press it",
+        ["medPackBtn"] = "the HUD's med pack: H or the pad's Y press it",
+        ["airStrikeBtn"] = "the HUD's air strike: G or up on the d-pad press it",
         ["download"] = "a more-games banner's button: banners take no keys from the screen they sit on; the more-games panel offers the same",
     };
 
@@ -74,7 +76,11 @@ public sealed class ScreenLintTests : GameRunTest
         foreach (var screenName in Build(scene).Select(s => s.GameObject.Name).Distinct().ToList())
         {
             // Fresh for each screen: showing one changes what the others show.
-            var screen = Build(scene).First(s => s.GameObject.Name == screenName);
+            var all = Build(scene);
+            var screen = all.First(s => s.GameObject.Name == screenName);
+            // Alone on the screen: whatever else shows at the start would be drawn over it, or under.
+            foreach (var other in all)
+                if (!ReferenceEquals(other, screen) && !screen.Transform.IsChildOf(other.Transform)) other.GameObject.SetActive(false);
             if (!screen.GameObject.GetComponentsInChildren<Button>(true).Any(b => ReferenceEquals(ScreenOf(b), screen))) continue;
             for (var t = screen.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
             screen.GameObject.SetActive(false);

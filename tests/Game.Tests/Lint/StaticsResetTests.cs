@@ -22,6 +22,7 @@ public class StaticsResetTests
         ["ThrottleBrawl.Ui.Theme.Looks"] = "the drawn look of each button face",
         ["ThrottleBrawl.Scenes.RaceHudArt.Made"] = "the HUD's drawn textures, by name",
         ["ThrottleBrawl.Content.MenuArt.Made"] = "the menus' drawn textures, by name",
+        ["ThrottleBrawl.Content.StoreArt.Made"] = "the store's drawn textures, by name",
         ["ThrottleBrawl.Content.GameSounds.Clips"] = "the synthesized clips, each made on first play",
         ["ThrottleBrawl.Scenes.HudPainter.Glyphs"] = "the pixel font, written out in the source",
     };

@@ -114,7 +114,7 @@ public sealed class CareerScreenTests : MenuTestBase
         Click("OpenStore");
         Assert.True(Shows("store"));
         Assert.True(menu.IsLevel);
-        Click("Store_back");
+        Click("BackClicked");
         Assert.True(Shows("levels"));
 
         menu.setScreen(UIScreensHandler.Hub);
@@ -122,7 +122,7 @@ public sealed class CareerScreenTests : MenuTestBase
         menu.setScreen(UIScreensHandler.Store);
         menu.OpenCashPanel("Coins"); // neither flag moves
         Assert.False(menu.IsLevel || menu.IsMission);
-        Click("Store_back");
+        Click("BackClicked");
         Assert.True(Shows("hub"));
     }
 

@@ -12,7 +12,8 @@ namespace ThrottleBrawl.Game.Tests.Menus;
 [Collection("Game")]
 public sealed class MenuFlowTests : MenuTestBase
 {
-    private void FromLoadingToHub()
+    // A new player meets the daily bonus a second after the menu comes up, and leaves it for later.
+    private void FromLoadingToHub(Action closeDailyBonus)
     {
         SceneManager.LoadNow(SceneNames.Loading);
         for (int i = 0; i < 180 && SceneManager.ActiveScene.Name != SceneNames.MainMenu; i++) Frame();
@@ -20,6 +21,10 @@ public sealed class MenuFlowTests : MenuTestBase
         Frame();
         Assert.True(Shows("hub"));
         Assert.Equal("500", Widget<Text>("coinsText").Value);
+        Wait(1.1f);
+        Assert.True(Shows("DailyBonus"));
+        closeDailyBonus();
+        Assert.False(Shows("DailyBonus"));
     }
 
     private static void AssertRaceReady(int coinsAfterFee)
@@ -34,7 +39,7 @@ public sealed class MenuFlowTests : MenuTestBase
     [Fact]
     public void WithTheMouse()
     {
-        FromLoadingToHub();
+        FromLoadingToHub(() => Click("ClosePress"));
         Click("Play");
         Assert.True(Shows("missions"));
         Click("mission_1");
@@ -68,7 +73,7 @@ public sealed class MenuFlowTests : MenuTestBase
     [Fact]
     public void WithTheKeysAlone()
     {
-        FromLoadingToHub();
+        FromLoadingToHub(() => Tap(KeyCode.Escape));
         Tap(KeyCode.Enter);                         // PLAY has the focus
         Assert.True(Shows("missions"));
         Tap(KeyCode.Enter);                         // mission 1

@@ -45,6 +45,9 @@ public abstract class OptionsScreenTest : MenuTestBase
     protected void OpenSettings()
     {
         var menu = Menu();
+        // A new player's daily bonus comes up a second in; it is left for later.
+        Wait(1.2f);
+        if (Shows("DailyBonus")) Tap(KeyCode.Escape);
         menu.setScreen(UIScreensHandler.Settings);
         Frame();
     }

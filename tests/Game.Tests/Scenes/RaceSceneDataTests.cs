@@ -18,6 +18,7 @@ public class RaceSceneDataTests
           ],
           "traffic": { "pool_size": 48, "root_height": 0.7, "parking_z": -500 },
           "near_miss": { "max_score_threhold": 600, "reach": 2.5, "length": 3 },
+          "packs": { "air_strike_ahead": 15, "air_strike_length": 120, "air_strike_rival_share": 0.25 },
           "camera": { "offset": [0, 3, -7], "pitch": 10, "field_of_view": 65, "far_clip": 800 },
           "locations": [
             { "location": 1, "light_intensity": 0.6, "light_color": "#FFFFFF", "sun_pitch": 40, "sun_yaw": 0, "fog_start": 50, "fog_end": 250,
@@ -46,6 +47,7 @@ public class RaceSceneDataTests
         Assert.Equal(4, d.TileCount);
         Assert.Equal(48, d.PoolSize);
         Assert.Equal(new Vector3(0, 3, -7), d.CameraOffset);
+        Assert.Equal((15f, 120f, 0.25f), (d.AirStrikeAhead, d.AirStrikeLength, d.AirStrikeRivalShare));
         Assert.Equal(0.8f, d.Look(3).LightIntensity);
         Assert.Equal(Engine.Rendering.Color.Hex("#AABBCC"), d.Look(4).Day.Ambient);
         Assert.Equal((23f, 37f, 30f, 24.2f, 34.6f), (d.BikeLeftX, d.BikeRightX, d.OppositeLaneX, d.RiderLeftX, d.RiderRightX));
@@ -79,6 +81,8 @@ public class RaceSceneDataTests
         { "\"light_intensity\": 0.8", "\"light_intensity\": -1", "locations[2].light_intensity must be a number from 0 to 3 (got -1); using 0.6", d => d.Look(3).LightIntensity == RaceSceneData.Safe.Look(3).LightIntensity },
         { "\"location\": 4, \"light_intensity\": 0, \"light_color\": \"#FFFFFF\"", "\"location\": 4, \"light_intensity\": 0, \"light_color\": \"white\"",
             "locations[3].light_color must be a colour written \"#RRGGBB\" (got \"white\")", d => d.Look(4).LightColor == RaceSceneData.Safe.Look(4).LightColor },
+        { "\"air_strike_rival_share\": 0.25", "\"air_strike_rival_share\": 1.5", "packs.air_strike_rival_share must be a number from 0 to 1 (got 1.5); using 0.4", d => d.AirStrikeRivalShare == 0.4f },
+        { "\"air_strike_length\": 120", "\"air_strike_length\": 0", "packs.air_strike_length must be a number from 10 to 600 (got 0); using 160", d => d.AirStrikeLength == 160f },
         { "\"start_z\": 20", "\"start_z\": null", "bike.start_z must be a number from 1 to 100 (got null); using 12", d => d.BikeStartZ == 12f },
         { "\"lanes\": [24.5, 28.25, 32.0, 35.75]", "\"lanes\": [22.5, 28.25, 32.0, 35.75]", "road.lanes must lie inside road.bike_band (23 to 37); using the safe road",
             d => d.Lanes[0] == RaceSceneData.Safe.Lanes[0] && d.BikeLeftX == RaceSceneData.Safe.BikeLeftX },

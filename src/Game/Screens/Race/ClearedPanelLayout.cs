@@ -3,6 +3,7 @@ using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Garage;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.Scenes;
 using ThrottleBrawl.Ui;
@@ -38,6 +39,7 @@ public static class ClearedPanelLayout
         Kit.Label(stats, "bonus_caption", Get("cleared.bonuses"), TextStyle.Caption, Theme.TextMuted, TextAnchor.MiddleLeft);
         foreach (var (caption, value, reward) in Stats) Line(stats, value + "_row", Get(caption), value, reward, TextStyle.Body, Theme.Text);
         Line(stats, "prize_row", Get("cleared.level_prize_line"), null, nameof(Game_Won.Reward_Winning_Price), TextStyle.Body, Theme.Text);
+        Line(stats, nameof(DoubleRewerdChecker.ref_doubledRow), Get("double.line"), null, nameof(DoubleRewerdChecker.ref_doubled), TextStyle.Body, Theme.Text);
         Kit.Box(Kit.Spacer(stats, 2f, "rule"), Theme.TextMuted.WithAlpha(0.5f));
         Line(stats, "total_row", Get("cleared.total"), null, nameof(Game_Won.Reward_Show_Total), TextStyle.Value, Theme.TextGold);
 
@@ -47,6 +49,17 @@ public static class ClearedPanelLayout
         var purse = Kit.Row(coins, "coins_row", 48f, 10f);
         Kit.Picture(purse, "coin", RaceHudArt.Coin, new Vector2(40f, 40f));
         Kit.Label(purse, nameof(Game_Won.ref_finalPts), "", TextStyle.Value, Theme.TextGold, TextAnchor.MiddleLeft, width: 200f);
+        // Before the screen's state: the doubled reward's "time runs" on showing comes first, the
+        // screen's freeze after it, so the race behind stays still.
+        var doubler = panel.AddComponent<DoubleRewerdChecker>();
+        Kit.Button(coins, nameof(DoubleRewerdChecker.videoBtn), Format("double.video", 2 * GameController.Instance.Game_Cash),
+            ButtonFace.Success, doubler.WatchVideo, 0f, 52f, 20);
+
+        // Share the win: on the desktop the text goes to the clipboard, and a notice says so.
+        var share = side.AddComponent<Services.Share>();
+        share.title = Get("cleared.share");
+        share.content = Format("cleared.share_text", level);
+        var shareButton = Kit.Button(side, "CallToShare", Get("cleared.share"), ButtonFace.Secondary, share.CallToShare, 0f, 52f, 22);
 
         var state = panel.AddComponent<GameStatePanel>();
         state.isLevelClearState = true;
@@ -59,6 +72,7 @@ public static class ClearedPanelLayout
         var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 260f);
         var save = Kit.Button(Kit.Row(card, "replay_row", 48f, 0f), "saveReplay", Get("replay.save"), ButtonFace.Secondary, RaceReplays.SaveFromPanel, 260f, 44f, 20);
         LuckyBoxLayout.Congrats(panel, state);
+        DoubledPopUps(panel, doubler);
         panel.AddComponent<levelcomp>();
         panel.AddComponent<LevelResultRecorder>().won = true;
         screen.onBack = state.mainmenu;
@@ -66,12 +80,35 @@ public static class ClearedPanelLayout
         ScreenBinder.Bind(won, panel, nameof(Game_Won.Game_Won_Panel), nameof(Game_Won.In_Game_GUI), nameof(Game_Won.Unlock_Level));
         state.ref_TotalCoins = won.ref_finalPts;
         ScreenBinder.Bind(state, panel);
-        screen.focusOrder = [state.ref_Bonus_btn, next, again, menu, save];
+        doubler.CoinSound = Content.GameSounds.Coin;
+        doubler.ref_cash = won.Show_Winning_Price;
+        doubler.ref_total = won.Reward_Show_Total;
+        doubler.ref_coins = won.ref_finalPts;
+        ScreenBinder.Bind(doubler, panel, nameof(DoubleRewerdChecker.ref_cash), nameof(DoubleRewerdChecker.ref_total), nameof(DoubleRewerdChecker.ref_coins));
+        doubler.ref_doubledRow!.SetActive(false);
+        // The bonus first when there is one, then Continue: Enter alone never starts a video.
+        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, shareButton, again, menu, save];
         won.Game_Won_Panel = panel;
         won.In_Game_GUI = hudObject;
         won.Unlock_Level = unlockObject;
         panel.SetActive(false);
         return state;
+    }
+
+    // The doubled reward's congratulation and its no-video notice, over the screen.
+    private static void DoubledPopUps(GameObject panel, DoubleRewerdChecker doubler)
+    {
+        var pop = Kit.Screen(panel, nameof(DoubleRewerdChecker.ref_congratesPanel), modal: true, back: doubler.disableME);
+        var card = Kit.Card(pop.GameObject, "doubled_card", Theme.Green, 480f);
+        Kit.Label(card, "doubled_title", Get("double.title"), TextStyle.Heading, Theme.TextGold);
+        Kit.Picture(card, "doubled_coins", RaceHudArt.Award(3), new Vector2(150f, 130f));
+        Kit.Label(card, nameof(DoubleRewerdChecker.ref_message), "", TextStyle.Body, Theme.Text, wrap: true);
+        Kit.Button(card, "disableME", Get("double.ok"), ButtonFace.Success, doubler.disableME, 240f, 62f);
+        pop.GameObject.SetActive(false);
+        var none = Dialog.Build(panel, nameof(DoubleRewerdChecker.noVideoPanel), Get("store.no_video_title"), Get("store.no_video_body"), Get("store.ok"), null, Content.StoreArt.Video);
+        none.keep = true;
+        none.onYes = none.GameObject.AddComponent<Garage.NoVideoPanel>().ClosePanel;
+        none.GameObject.SetActive(false);
     }
 
     // A line of the statistics: its caption on the left, then the figure and the coins it earned, right-aligned.
