@@ -26,8 +26,8 @@ public sealed class PublishedBuildTests
         Assert.True(check.ExitCode == 0, $"exit {check.ExitCode}\n{said}\n{complained}");
         Assert.Contains("window \"Throttle Brawl\"", said);
         var png = Screenshot.Load(Path.Combine(shots, "published-title.png"));
-        // The hub's gold title over its upper third, as in the app's own window test.
-        int gold = png.Count(new Engine.Rendering.Rect(0, 30, 700, 90), c => c.R > 200 && c.G > 150 && c.B < 110);
+        // The hub's gold title at the top left, full or under the shade of the daily bonus a new player meets.
+        int gold = png.Count(new Engine.Rendering.Rect(0, 30, 700, 90), c => c.R > 80 && c.G > 0.6f * c.R && c.B < 0.5f * c.R);
         Assert.True(gold > 2000, $"title pixels: {gold}");
     }
 }
