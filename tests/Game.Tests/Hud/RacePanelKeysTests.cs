@@ -45,8 +45,8 @@ public class RacePanelKeysTests : HudTestBase
         Frames(2);
         Assert.False(rig.Parts.ClearedScreen.ref_Bonus_btn!.Interactable);
 
-        // continue → the doubled reward's video → share → replay → main menu → (bonus is locked) → continue
-        for (int i = 0; i < 5; i++) Tap(KeyCode.Tab);
+        // continue → the doubled reward's video → share → replay → main menu → save replay → (bonus is locked) → continue
+        for (int i = 0; i < 6; i++) Tap(KeyCode.Tab);
         Tap(KeyCode.Enter);
 
         Assert.Equal(["MainMenu"], HudRig.Loaded);

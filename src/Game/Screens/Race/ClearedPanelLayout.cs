@@ -69,6 +69,7 @@ public static class ClearedPanelLayout
         share.title = Get("cleared.share");
         share.content = Format("cleared.share_text", level);
         var shareButton = Kit.Button(row, "CallToShare", Get("cleared.share"), ButtonFace.Secondary, share.CallToShare, 200f);
+        var save = Kit.Button(Kit.Row(card, "replay_row", 48f, 0f), "saveReplay", Get("replay.save"), ButtonFace.Secondary, RaceReplays.SaveFromPanel, 260f, 44f, 20);
         LuckyBoxLayout.Congrats(panel, state);
         DoubledPopUps(panel, doubler);
         panel.AddComponent<levelcomp>();
@@ -85,7 +86,7 @@ public static class ClearedPanelLayout
         ScreenBinder.Bind(doubler, panel, nameof(DoubleRewerdChecker.ref_cash), nameof(DoubleRewerdChecker.ref_total), nameof(DoubleRewerdChecker.ref_coins));
         doubler.ref_doubledRow!.SetActive(false);
         // The bonus first when there is one, then Continue: Enter alone never starts a video.
-        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, shareButton, again, menu];
+        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, shareButton, again, menu, save];
         won.Game_Won_Panel = panel;
         won.In_Game_GUI = hudObject;
         won.Unlock_Level = unlockObject;
