@@ -4,7 +4,8 @@ using ThrottleBrawl.Engine.Input;
 namespace ThrottleBrawl.Engine.Raylib;
 
 /// <summary>
-/// Reads keyboard, mouse, touchscreen and the first gamepad into the engine's input state.
+/// Reads keyboard, mouse, touchscreen, the window's focus and the first gamepad plugged in into the
+/// engine's input state (the stick as it is: the game applies its dead zone).
 /// Pointer positions are virtual (the inverse of the drawing map); the mouse is pointer 0 and
 /// touches are TouchIdBase + their device id. Key presses come from the window's key queue, so
 /// a key tapped between two frames still counts; mouse buttons and gamepad buttons are read as
@@ -13,7 +14,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 internal static class InputReader
 {
     public const int TouchIdBase = 1000;
-    public const float StickDeadzone = 0.15f;
+    private const int MaxGamepads = 4;
 
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
     private static readonly Dictionary<int, KeyCode> Codes = BuildCodes();
@@ -57,22 +58,32 @@ internal static class InputReader
             state.Pointers[TouchIdBase + Math.Max(0, Raylib_cs.Raylib.GetTouchPointId(i))] = map.ToVirtual(p);
         }
 
-        if (Raylib_cs.Raylib.IsGamepadAvailable(0))
-        {
-            foreach (var (button, code) in Buttons)
-                if (Raylib_cs.Raylib.IsGamepadButtonDown(0, button)) state.KeysDown.Add(code);
-            if (Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.5f) state.KeysDown.Add(KeyCode.PadLT);
-            if (Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f) state.KeysDown.Add(KeyCode.PadRT);
-            state.Acceleration = new Vector3(ApplyDeadzone(Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), 0f, 0f);
-        }
+        state.WindowFocused = Raylib_cs.Raylib.IsWindowFocused();
+        state.WindowMinimized = Raylib_cs.Raylib.IsWindowMinimized();
+
+        // The first pad plugged in, looked for every frame: pads come and go while the game runs.
+        int pad = FirstGamepad();
+        if (pad < 0) return;
+        state.PadConnected = true;
+        state.PadName = Raylib_cs.Raylib.GetGamepadName_(pad) ?? "";
+        foreach (var (button, code) in Buttons)
+            if (Raylib_cs.Raylib.IsGamepadButtonDown(pad, button)) state.KeysDown.Add(code);
+        if (Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0.5f) state.KeysDown.Add(KeyCode.PadLT);
+        if (Raylib_cs.Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.5f) state.KeysDown.Add(KeyCode.PadRT);
+        state.PadStick = new Vector2(Axis(pad, GamepadAxis.LeftX), Axis(pad, GamepadAxis.LeftY));
     }
 
-    /// <summary>Zero inside the deadzone, then rescaled so the stick still reaches ±1.</summary>
-    public static float ApplyDeadzone(float x)
+    private static int FirstGamepad()
     {
-        float a = MathF.Abs(x);
-        if (a <= StickDeadzone || float.IsNaN(x)) return 0f;
-        return MathF.Sign(x) * MathF.Min(1f, (a - StickDeadzone) / (1f - StickDeadzone));
+        for (int i = 0; i < MaxGamepads; i++)
+            if (Raylib_cs.Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
+    private static float Axis(int pad, GamepadAxis axis)
+    {
+        float v = Raylib_cs.Raylib.GetGamepadAxisMovement(pad, axis);
+        return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
     }
 
     private static Dictionary<int, KeyCode> BuildCodes()

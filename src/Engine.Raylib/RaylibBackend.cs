@@ -13,7 +13,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// sky, cameras, image effects, then the 2D layer — is drawn straight into the window, or into
 /// a multisampled offscreen target that is then copied to it.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
+public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
@@ -37,8 +37,11 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
     private readonly TextMeasure _previousMeasure;
     private readonly int _samples;
     private readonly bool _fxaa;
-    private readonly bool _bloom;
-    private readonly float _blurFloor;
+    private readonly bool _software;
+    private bool _bloom;
+    private float _blurFloor;
+    private DisplaySettings _display = new();
+    private IReadOnlyList<DisplayMode>? _modes;
     private ViewportMapping _map;
     private int _frameNumber;
     private bool _disposed;
@@ -59,10 +62,22 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
             if (!Raylib_cs.Raylib.IsWindowReady()) throw new NoDisplayException("the window could not be opened on this display");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
+            if (_options.Icon is { } icon)
+            {
+                var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngEncoder.Encode(icon));
+                if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));
-            if (_options.Fullscreen) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            var mode = _options.Fullscreen && _options.Mode == WindowMode.Windowed ? WindowMode.Borderless : _options.Mode;
+            _display = new DisplaySettings
+            {
+                Mode = WindowMode.Windowed, Width = _options.Width, Height = _options.Height,
+                VSync = _options.VSync, FrameCap = Math.Max(0, _options.TargetFps), Effects = _options.Effects,
+            };
+            if (mode != WindowMode.Windowed) SwitchMode(mode, _options.Width, _options.Height);
             GlFunctions.Load();
             // rlgl remembers the last blend mode across windows while a new context starts with
             // plain alpha blending: put the two back in step.
@@ -73,6 +88,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
             // A software renderer pays for every full-screen pass: no smoothing there unless asked.
             _fxaa = _options.Fxaa ?? (_samples <= 1 && !GlFunctions.IsSoftwareRenderer(renderer));
             bool software = GlFunctions.IsSoftwareRenderer(renderer);
+            _software = software;
             _bloom = _options.Bloom ?? !software;
             Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
             _blurFloor = Math.Max(0f, _options.MotionBlurFloor ?? (software ? 0.1f : 0f));
@@ -145,10 +161,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
         // Taken from the frame's presses: the key queue is read once, by the poll.
         bool alt = state.KeysDown.Contains(KeyCode.LeftAlt) || state.KeysDown.Contains(KeyCode.RightAlt);
         if (state.KeyPresses.Contains(KeyCode.F11) || (alt && state.KeyPresses.Contains(KeyCode.Enter)))
-        {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
-            UpdateSize();
-        }
+            SwitchMode(_display.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed, _display.Width, _display.Height);
     }
 
     public void Render(World world, DrawList2D overlay)
@@ -240,6 +253,78 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput
         else if (_map.WindowWidth == 0) _map = ViewportMapping.For(_options.Width, _options.Height);
         Screen.WindowWidth = _map.WindowWidth;
         Screen.WindowHeight = _map.WindowHeight;
+    }
+
+    // ---------------------------------------------------------------- display
+
+    public IDisplay? Display => this;
+
+    public IReadOnlyList<DisplayMode> Modes
+    {
+        get
+        {
+            CheckThread();
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            return _modes ??= MonitorModes.Read(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    public DisplaySettings Current => _display;
+
+    public void Apply(DisplaySettings settings)
+    {
+        CheckThread();
+        int w = Math.Clamp(settings.Width, 320, 7680), h = Math.Clamp(settings.Height, 200, 4320);
+        if (settings.Mode != _display.Mode || (settings.Mode != WindowMode.Borderless && (w != _display.Width || h != _display.Height)))
+            SwitchMode(settings.Mode, w, h);
+        if (settings.VSync != _display.VSync)
+        {
+            if (settings.VSync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Raylib_cs.Raylib.SetTargetFPS(settings.VSync ? 0 : Math.Max(0, settings.FrameCap));
+        if (settings.Effects != _display.Effects) UseEffects(settings.Effects);
+        _display = settings with { Width = w, Height = h };
+        UpdateSize();
+        Log.Info($"window: {settings.Mode.ToString().ToLowerInvariant()} {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, vsync {(settings.VSync ? "on" : "off")}, frame cap {(settings.FrameCap > 0 ? settings.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}, effects {settings.Effects.ToString().ToLowerInvariant()}");
+    }
+
+    private void SwitchMode(WindowMode mode, int width, int height)
+    {
+        // Back to a plain window first: the two fullscreen kinds do not stack.
+        if (Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        switch (mode)
+        {
+            case WindowMode.Windowed:
+                Raylib_cs.Raylib.SetWindowSize(width, height);
+                int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+                var at = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+                int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+                if (mw > width && mh > height) Raylib_cs.Raylib.SetWindowPosition((int)at.X + (mw - width) / 2, (int)at.Y + (mh - height) / 2);
+                break;
+            case WindowMode.Borderless:
+                Raylib_cs.Raylib.ToggleBorderlessWindowed();
+                break;
+            case WindowMode.Fullscreen:
+                // The monitor takes the window's size as its mode.
+                Raylib_cs.Raylib.SetWindowSize(width, height);
+                Raylib_cs.Raylib.ToggleFullscreen();
+                break;
+        }
+        _display = _display with { Mode = mode };
+        UpdateSize();
+    }
+
+    private void UseEffects(GraphicsEffects effects)
+    {
+        switch (effects)
+        {
+            case GraphicsEffects.Full: _bloom = true; _blurFloor = 0f; _textures.Anisotropy = 4; break;
+            case GraphicsEffects.Light: _bloom = false; _blurFloor = 0.1f; _textures.Anisotropy = 1; break;
+            default: _bloom = !_software; _blurFloor = _software ? 0.1f : 0f; _textures.Anisotropy = _software ? 1 : 4; break;
+        }
+        Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
     }
 
     public void SetText(string text)

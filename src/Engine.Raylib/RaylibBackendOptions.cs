@@ -8,7 +8,12 @@ public sealed class RaylibBackendOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 800;
     public bool VSync { get; set; } = true;
+    /// <summary>Start in borderless fullscreen (the same as <see cref="Mode"/> = Borderless).</summary>
     public bool Fullscreen { get; set; }
+    /// <summary>Windowed, borderless over the monitor, or the monitor switched to Width × Height.</summary>
+    public Platform.WindowMode Mode { get; set; }
+    /// <summary>The effects level the settings asked for (the knobs below, when unset, follow it).</summary>
+    public Platform.GraphicsEffects Effects { get; set; }
     /// <summary>
     /// Multisample count for the frame; 0 or 1 turns anti-aliasing off. Unset: 4 on a graphics
     /// card, off on a software renderer (Xvfb's llvmpipe), where it would halve the frame rate.
@@ -37,6 +42,8 @@ public sealed class RaylibBackendOptions
     public float? MotionBlurFloor { get; set; }
     /// <summary>Frame cap when vsync is off; 0 runs uncapped.</summary>
     public int TargetFps { get; set; }
+    /// <summary>The window's icon (the desktop shows it in the task bar and the switcher).</summary>
+    public Rendering.Texture2D? Icon { get; set; }
     /// <summary>Open the sound device (off for window tests on machines without one).</summary>
     public bool Audio { get; set; } = true;
 }

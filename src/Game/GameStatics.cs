@@ -24,6 +24,12 @@ public static class GameStatics
         Career.LevelManager.ResetStatics();
         Menus.UIScreensHandler.ResetStatics();
         Menus.MenuSettings.ResetStatics();
+        Controls.ControlSettings.ResetStatics();
+        Options.DesktopOptions.ResetStatics();
+        Race.HudView.ResetStatics();
+        Race.RaceRecording.ResetStatics();
+        Race.RaceReplays.ResetStatics();
+        Engine.Hosting.ReplayRecorder.Reset();
         Menus.main_menu.game_mode = 0;
         Garage.RewardedVideos.ResetStatics();
         Menus.GameManager.ResetStatics();

@@ -14,9 +14,11 @@ public static class App
         StartupClock.Begin();
         StartupClock.Mark("runtime");
         if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], output, error);
+        if (args.Length > 0 && args[0] == "icon") return IconCommand.Run(args[1..], output, error);
 
         CommandLine cli;
         InputScript? script = null;
+        Replay? replay = null;
         string storePath;
         try
         {
@@ -25,6 +27,12 @@ public static class App
             storePath = cli.PrefsPath ?? PrefsStore.DefaultPath();
             if (cli.ScriptFile is not null) script = InputScript.Load(cli.ScriptFile);
             CheckOutputs(cli, script, storePath);
+            if (cli.Replay is not null) replay = Replay.Load(cli.Replay, Race.RaceReplays.GameVersion);
+        }
+        catch (ReplayFileException e)
+        {
+            TryWrite(error, $"ThrottleBrawl: {e.Message}");
+            return 2;
         }
         catch (Exception e) when (e is UsageException or ScriptException)
         {
@@ -35,13 +43,16 @@ public static class App
 
         using var logging = AppLogging.Start(output, error, cli.Verbose, cli.LogFile);
         AppSettings settings;
-        try { settings = AppSettings.Load(cli.SettingsFile, cli.Settings); }
+        // A replay keeps nothing: no analytics, no profile, no name to ask for.
+        var overrides = replay is null ? cli.Settings
+            : [.. cli.Settings, new("Analytics:Enabled", "false"), new("GameServices:SignInAtStart", "false")];
+        try { settings = AppSettings.Load(cli.SettingsFile, overrides); }
         catch (UsageException e) { TryWrite(error, $"ThrottleBrawl: {e.Message}"); return 2; }
         StartupClock.Mark("settings");
 
         try
         {
-            return Run(cli, script, settings, storePath, output);
+            return Run(cli, script, replay, settings, storePath, output);
         }
         catch (WindowUnavailableException e)
         {
@@ -59,6 +70,8 @@ public static class App
             throw new UsageException($"option --log: {logProblem}");
         if (cli.Screenshot is { } shot && OutputPaths.Problem(shot, storePath) is { } shotProblem)
             throw new UsageException($"option --screenshot: {shotProblem}");
+        if (cli.Record is { } record && OutputPaths.Problem(record, storePath) is { } recordProblem)
+            throw new UsageException($"option --record: {recordProblem}");
         if (script is null) return;
         foreach (var e in script.Events)
         {
@@ -73,16 +86,17 @@ public static class App
         catch (Exception e) when (e is IOException or ObjectDisposedException) { /* nowhere left to say it */ }
     }
 
-    private static int Run(CommandLine cli, InputScript? script, AppSettings settings, string storePath, TextWriter output)
+    private static int Run(CommandLine cli, InputScript? script, Replay? replay, AppSettings settings, string storePath, TextWriter output)
     {
-        // Listing widgets only looks at a scene: it neither needs nor touches the player's saves.
+        // Listing widgets only looks at a scene: it neither needs nor touches the player's saves. A
+        // replay plays on a copy of the saved state it recorded, in memory: the saves stay as they are.
         // The window opens while the store opens: neither needs the other, and both take a while.
-        var store = cli.ListWidgets ? Task.FromResult(PrefsStore.InMemory())
+        var store = cli.ListWidgets || replay is not null ? Task.FromResult(PrefsStore.InMemory())
             : cli.Headless ? Task.FromResult(new PrefsStore(storePath))
             : Task.Run(() => new PrefsStore(storePath));
         try
         {
-            var run = new GameRun(cli, script, settings, store, output);
+            var run = new GameRun(cli, script, settings, store, output) { Replay = replay };
             return cli.ListWidgets ? run.ListWidgets() : run.Execute();
         }
         finally

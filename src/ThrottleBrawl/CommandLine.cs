@@ -28,6 +28,10 @@ public sealed class CommandLine
     public bool Benchmark { get; private set; }
     public string? Dump { get; private set; }
     public bool Verbose { get; private set; }
+    /// <summary>Where the run's race recording goes when the run ends.</summary>
+    public string? Record { get; private set; }
+    /// <summary>A recording to play instead of taking input.</summary>
+    public string? Replay { get; private set; }
     /// <summary>The local date-time the game's clock starts at; it runs on from there.</summary>
     public DateTime? Now { get; private set; }
     /// <summary>Races of a soak run: ridden by the autopilot, memory printed after each.</summary>
@@ -124,6 +128,8 @@ public sealed class CommandLine
                 case "--benchmark": c.Benchmark = true; break;
                 case "--dump": c.Dump = Value(); break;
                 case "--verbose": c.Verbose = true; break;
+                case "--record": c.Record = Value(); break;
+                case "--replay": c.Replay = Value(); break;
                 case "--soak": c.Soak = Int(1, 1_000_000); break;
                 case "--now":
                 {
@@ -139,6 +145,15 @@ public sealed class CommandLine
             }
         }
         if (c.Realtime && !c.Headless) throw new UsageException("option --realtime is for the headless host (the window already runs in real time)");
+        if (c.Replay is not null)
+        {
+            // The replay brings its own race, selection and input.
+            string? clash = c.Record is not null ? "--record" : c.Scene is not null ? "--scene" : c.Autopilot ? "--autopilot"
+                : c.ScriptFile is not null ? "--script" : c.Soak is not null ? "--soak" : c.Frames is not null ? "--frames"
+                : c.Level is not null || c.Mission is not null || c.Bike is not null || c.Mode is not null || c.Stage is not null ? "a selection preset"
+                : null;
+            if (clash is not null) throw new UsageException($"option --replay plays a recorded race as it was; it does not go with {clash}");
+        }
         return c;
     }
 }

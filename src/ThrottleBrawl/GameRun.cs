@@ -13,7 +13,12 @@ namespace ThrottleBrawl.App;
 /// </summary>
 public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, Task<PrefsStore> opening, TextWriter output)
 {
+    private DisplaySettings? _display;
+
     private PrefsStore Store => opening.GetAwaiter().GetResult();
+
+    /// <summary>A recording to play instead of taking input.</summary>
+    public Replay? Replay { get; init; }
 
     /// <summary>Lines a headless run keeps in memory: enough to look back on, bounded for long runs.</summary>
     public const int RecordedLogLines = 2_000;
@@ -35,11 +40,15 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         StartupClock.Mark(cli.Headless ? "backend" : "window_rest");
         PlayerPrefs.Use(Store);
         StartupClock.Mark("store");
+        Display.Current = backend.Display ?? new RecordingDisplay(Options.DesktopOptions.Current.Display);
         using var services = ServiceSetup.Configure(settings, Store, backend, cli.Headless);
         StartupClock.Mark("services");
+        string? scene = cli.Scene;
+        if (Replay is not null) scene = Race.RaceReplays.Prepare(Replay, Store);
         var options = new HostOptions
         {
-            Scene = cli.Scene,
+            Scene = scene,
+            Replay = Replay,
             Frames = cli.Frames,
             Seed = cli.Seed,
             Script = script,
@@ -51,7 +60,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             AfterFirstFrame = AfterFirstFrame,
         };
         var host = new GameHost(backend, options);
-        if (cli.Autopilot || cli.Soak is not null)
+        if (Replay is null && (cli.Autopilot || cli.Soak is not null))
         {
             var pilot = new Race.Autopilot();
             host.AddInjector(pilot.Feed);
@@ -68,7 +77,46 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         StartupClock.Mark("scene");
         host.Run();
         soak?.Summarize();
-        return host.ScriptFailures > 0 ? 1 : 0;
+        int replayed = Replay is null ? 0 : ReportReplay(host);
+        if (cli.Record is { } record) SaveRecording(record);
+        return host.ScriptFailures > 0 ? 1 : replayed;
+    }
+
+    // The race as it ended in the replay, against what the recording says; 1 when they differ.
+    private int ReportReplay(GameHost host)
+    {
+        string result = Race.RaceReplays.LastResult ?? "no race";
+        output.WriteLine($"replay: {result} after {host.FramesRun} frames");
+        if (!host.ReplayFinished) output.WriteLine("replay: the window closed before the replay's end");
+        if (!Replay!.Setup.TryGetValue(Race.RaceReplays.ResultKey, out var recorded)) return 0;
+        if (host.ReplayFinished && recorded == result)
+        {
+            output.WriteLine("replay: the same as recorded");
+            return 0;
+        }
+        output.WriteLine($"replay: recorded was {recorded}");
+        return host.ReplayFinished ? 1 : 0;
+    }
+
+    private void SaveRecording(string path)
+    {
+        var recording = ReplayRecorder.Last;
+        if (recording is null)
+        {
+            output.WriteLine("record: no race was ridden; nothing written");
+            return;
+        }
+        if (Race.RaceRecording.Current is not null || !recording.Setup.ContainsKey(Race.RaceReplays.ResultKey))
+            recording.Setup[Race.RaceReplays.ResultKey] = Race.RaceReplays.LastResult ?? "no race";
+        try
+        {
+            recording.Save(path);
+            output.WriteLine($"record: {recording.Setup[Race.RaceReplays.ResultKey]} after {recording.FrameCount} frames, saved {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"record: {path} not written: {e.Message}");
+        }
     }
 
     /// <summary>Builds the scene headless, lets it settle for a few frames, and prints what a script can click in it.</summary>
@@ -124,6 +172,7 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Now is { } now) Clock.StartAt(now);
         Application.ProductName = productName;
         Application.UrlOpener = cli.Headless ? null : App.OpenInBrowser;
+        MapDesktopOptions();
         Menus.MenuSettings.Current = new Menus.MenuSettings
         {
             DeveloperPage = settings.GetString("Store:DeveloperPage", ""),
@@ -164,26 +213,28 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Stage is int stage) gc.selectedStage = stage;
     }
 
+    private void MapDesktopOptions() => OptionsMapping.Apply(settings, _display ??= OptionsMapping.Display(settings));
+
     private Engine.Raylib.RaylibBackendOptions WindowOptions()
     {
+        var display = _display ??= OptionsMapping.Display(settings);
         var options = new Engine.Raylib.RaylibBackendOptions
         {
             Title = settings.GetString("ProductName", "Throttle Brawl"),
-            Width = settings.GetInt("Window:Width", 1280, 320, 7680),
-            Height = settings.GetInt("Window:Height", 800, 200, 4320),
-            VSync = settings.GetBool("Window:VSync", true),
-            Fullscreen = settings.GetBool("Window:Fullscreen", false),
+            Width = display.Width,
+            Height = display.Height,
+            VSync = display.VSync,
+            Mode = display.Mode,
+            TargetFps = display.FrameCap,
+            Effects = display.Effects,
             Audio = settings.GetBool("Audio:Enabled", true),
+            Icon = cli.Headless ? null : Content.GameIcon.Draw(64),
         };
         // Unset knobs are chosen by the renderer: a software renderer gets the light set.
-        switch (settings.GetString("Graphics:Effects", "auto").ToLowerInvariant())
+        switch (display.Effects)
         {
-            case "auto": break;
-            case "full": options.Bloom = true; options.MotionBlurFloor = 0f; options.Anisotropy = 4; break;
-            case "light": options.Bloom = false; options.MotionBlurFloor = 0.1f; options.Anisotropy = 1; break;
-            case var other:
-                Log.Warning($"setting Graphics:Effects='{other}' is not auto, full or light; using auto");
-                break;
+            case GraphicsEffects.Full: options.Bloom = true; options.MotionBlurFloor = 0f; options.Anisotropy = 4; break;
+            case GraphicsEffects.Light: options.Bloom = false; options.MotionBlurFloor = 0.1f; options.Anisotropy = 1; break;
         }
         return options;
     }

@@ -24,14 +24,20 @@ public static class UserSettingsFile
     /// Sets <paramref name="key"/> (sections joined by ':', as on the command line) to a text value.
     /// False, with a log line saying why, when the file was not changed.
     /// </summary>
-    public static bool Set(string path, string key, string value)
+    public static bool Set(string path, string key, string value) => SetAll(path, [new(key, value)]);
+
+    /// <summary>
+    /// Sets several keys in one rewrite of the file; a null value takes its key out (the default
+    /// applies again). False, with a log line saying why, when the file was not changed.
+    /// </summary>
+    public static bool SetAll(string path, IReadOnlyList<KeyValuePair<string, string?>> values)
     {
-        ArgumentException.ThrowIfNullOrEmpty(key);
+        foreach (var kv in values) ArgumentException.ThrowIfNullOrEmpty(kv.Key);
+        if (values.Count == 0) return true;
         try
         {
             // A link (a settings file kept with the dotfiles) stays a link: its target is rewritten.
-            var info = new FileInfo(path);
-            var target = info.LinkTarget is not null ? info.ResolveLinkTarget(returnFinalTarget: true)!.FullName : info.FullName;
+            var target = LinkTarget(path);
             if (FileKinds.NotRegular(target) is { } kind) return Refuse(path, $"it is {kind}");
             JsonObject root;
             if (File.Exists(target))
@@ -51,15 +57,37 @@ public static class UserSettingsFile
             }
             else root = new JsonObject(Names);
 
-            Put(root, key.Split(':'), value);
+            foreach (var (key, value) in values)
+            {
+                if (value is null) Remove(root, key.Split(':'));
+                else Put(root, key.Split(':'), value);
+            }
             Replace(target, root.ToJsonString(Writing) + "\n");
-            Log.Info($"settings: saved {key}={value} in {path}");
+            foreach (var (key, value) in values)
+                Log.Info(value is null ? $"settings: {key} back to its default in {path}" : $"settings: saved {key}={value} in {path}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refuse(path, e.Message);
         }
+    }
+
+    // The file a link points to; the path itself when it is no link (no file yet included).
+    private static string LinkTarget(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null ? info.ResolveLinkTarget(returnFinalTarget: true)!.FullName : info.FullName;
+    }
+
+    // Takes a key out, flat or nested, and the sections it leaves empty.
+    private static void Remove(JsonObject node, string[] path)
+    {
+        node.Remove(string.Join(':', path));
+        if (path.Length == 1) return;
+        if (node[path[0]] is not JsonObject section) return;
+        Remove(section, path[1..]);
+        if (section.Count == 0) node.Remove(path[0]);
     }
 
     // Sets the value under its sections, making the sections that are missing. A key written flat

@@ -52,4 +52,57 @@ public sealed class AppWindowTests : IDisposable
         Run("--headless", "--frames", "2");
         Assert.False(Engine.Core.SceneManager.PrepareInBackground);
     }
+
+    [Fact]
+    public void A_race_recorded_headless_replays_in_the_window_to_the_same_outcome_score_and_bike_position()
+    {
+        var file = Path.Combine(_dir, "level20.tbreplay");
+        var o = new StringWriter(); var e = new StringWriter();
+        int code = ThrottleBrawl.App.App.Execute(["--headless", "--scene", "level2", "--level", "20", "--autopilot", "--frames", "4500",
+            "--record", file, "--prefs", Path.Combine(_dir, "record.db"), "--set", "GameServices:SignInAtStart=false"], o, e);
+        Assert.True(code == 0, $"exit {code}\n{o}\n{e}");
+        var recorded = Summary(o.ToString(), "record: ");
+
+        o = new StringWriter(); e = new StringWriter();
+        // A small window draws faster on the test display's software renderer; the race is the same at any size.
+        code = ThrottleBrawl.App.App.Execute(["--replay", file, "--set", "Audio:Enabled=false", "--set", "Window:VSync=false",
+            "--set", "Window:Width=640", "--set", "Window:Height=400"], o, e);
+
+        Assert.True(code == 0, $"exit {code}\n{o}\n{e}");
+        Assert.Equal(recorded, Summary(o.ToString(), "replay: "));
+        Assert.Contains("replay: the same as recorded", o.ToString());
+    }
+
+    // "won, score 28110, bike at 31.929 0.000 2110.018" of "replay: ... after 3194 frames".
+    private static string Summary(string output, string prefix)
+    {
+        var line = output.Split('\n').First(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return line[prefix.Length..line.IndexOf(" after ", StringComparison.Ordinal)];
+    }
+
+    [Fact]
+    public void The_screenshot_key_writes_a_png_in_the_pictures_folder_and_names_it_in_a_notice()
+    {
+        var pictures = Path.Combine(_dir, "Pictures");
+        Directory.CreateDirectory(pictures);
+        var script = Path.Combine(_dir, "shot.txt");
+        File.WriteAllText(script, "1.0 key down F12\n1.05 key up F12\n1.5 quit\n");
+        var before = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
+        try
+        {
+            Run("--scene", "MainMenu", "--script", script, "--set", "GameServices:SignInAtStart=false");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", before);
+        }
+
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(pictures, "ThrottleBrawl"), "ThrottleBrawl-*.png"));
+        var png = Screenshot.Load(shot);
+        Assert.Equal((1280, 800), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
+        Assert.Equal("SCREENSHOT SAVED", ThrottleBrawl.Services.Toasts.Current?.Heading);
+        Assert.Equal(Path.GetFileName(shot), ThrottleBrawl.Services.Toasts.Current?.Line);
+    }
 }

@@ -95,6 +95,7 @@ public static class AudioEngine
         VoiceCount = 0;
         PlayedEvents.Clear();
         AudioListener.ResetGlobals();
+        AudioMix.Reset();
         Mixer.ResetStats();
     }
 

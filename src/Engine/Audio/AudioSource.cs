@@ -39,6 +39,9 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
     public bool Mute { get; set; }
 
+    /// <summary>The own clip plays on the music bus (its one-shots, clicks and the like, stay effects).</summary>
+    public bool Music { get; set; }
+
     /// <summary>
     /// Plays the clip whenever the source becomes enabled. Off by default: a code-built scene stays
     /// silent unless it asks, so sound settings can gate every start.

@@ -5,8 +5,9 @@ namespace ThrottleBrawl.Engine.Audio;
 /// <summary>
 /// Mixes every playing voice into the output once a frame, at the end of the frame. Without an
 /// output it only advances positions by the frame's real time, so clips still end on time.
-/// Voices are resampled with linear interpolation (pitch and clip rate) from their 16-bit samples, summed in mono, scaled
-/// by the listener's volume and soft clipped. Buffers are kept, so a steady frame allocates nothing.
+/// Voices are resampled with linear interpolation (pitch and clip rate) from their 16-bit samples,
+/// scaled by their bus (music or effects), summed in mono, scaled by the listener's volume and the
+/// master stage, and soft clipped. Buffers are kept, so a steady frame allocates nothing.
 /// </summary>
 public sealed class Mixer : IFrameSystem
 {
@@ -77,7 +78,7 @@ public sealed class Mixer : IFrameSystem
                 // A clip still being made holds its place: it starts from its beginning once ready.
                 if (clip.Pcm is not { } pcm) { clip.PrepareInBackground(); continue; }
                 double step = (double)s.Pitch * clip.SampleRate / rate;
-                float gain = s.Mute ? 0f : s.Volume;
+                float gain = s.Mute ? 0f : s.Volume * AudioMix.BusOf(s);
                 if (MixVoice(mono, pcm, ref s.Position, step, s.Loop, gain)) EndOwnClip(s);
             }
             var voices = AudioEngine.Voices;
@@ -88,12 +89,12 @@ public sealed class Mixer : IFrameSystem
                 if (v.Clip.Pcm is not { } pcm) { v.Clip.PrepareInBackground(); continue; }
                 var owner = v.Owner;
                 float pitch = owner?.Pitch ?? 1f;
-                float gain = owner is null ? v.Gain : owner.Mute ? 0f : owner.Volume * v.Gain;
+                float gain = (owner is null ? v.Gain : owner.Mute ? 0f : owner.Volume * v.Gain) * AudioMix.Effects;
                 double step = (double)pitch * v.Clip.SampleRate / rate;
                 if (MixVoice(mono, pcm, ref v.Position, step, false, gain)) AudioEngine.RemoveVoiceAt(i);
             }
         }
-        float master = AudioListener.Volume;
+        float master = AudioListener.Volume * AudioMix.MasterNow;
         var stereo = _stereo;
         for (int i = 0; i < n; i++)
         {

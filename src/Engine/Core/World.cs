@@ -32,6 +32,9 @@ public sealed partial class World
     private readonly List<(EngineObject Target, float Due)> _timedDestroy = new();
     private int _buildDepth;
     private float _fixedAccumulator;
+
+    /// <summary>Game time not yet spent on a physics step.</summary>
+    internal float FixedAccumulator { get => _fixedAccumulator; set => _fixedAccumulator = value; }
     private bool _compactBehaviours;
 
     internal readonly Timers Timers = new();

@@ -242,7 +242,8 @@ public static class GUI
 
     private static Interaction Interact(Rect position, out bool held, out bool hover)
     {
-        var screen = ToScreen(position);
+        var anchor = AnchorFor(position);
+        var screen = ToScreen(position, anchor);
         int ordinal = 0;
         for (int i = 0; i < KeysThisPass.Count; i++) if (KeysThisPass[i] == screen) ordinal++;
         KeysThisPass.Add(screen);
@@ -258,7 +259,7 @@ public static class GUI
         {
             ref var p = ref Pointers[i];
             if (!p.Live) continue;
-            bool inside = position.Contains(Vector2.Transform(p.Position, inverse));
+            bool inside = position.Contains(Vector2.Transform(Ui.UiScale.Unscaled(p.Position, anchor), inverse));
             if (p.Phase == TouchPhase.Began && !p.PressTaken && enabled && inside)
             {
                 p.PressTaken = true;
@@ -281,7 +282,7 @@ public static class GUI
                     break;
             }
         }
-        if (enabled && !held) hover = position.Contains(Vector2.Transform(Input.Input.MousePosition, inverse));
+        if (enabled && !held) hover = position.Contains(Vector2.Transform(Ui.UiScale.Unscaled(Input.Input.MousePosition, anchor), inverse));
         return new Interaction(clicked, heldInside);
     }
 
@@ -294,7 +295,8 @@ public static class GUI
     {
         style ??= Skin.Label;
         var list = Frame2D.Current;
-        var screen = ToScreen(position);
+        var anchor = AnchorFor(position);
+        var screen = ToScreen(position, anchor);
         var s = state switch
         {
             StyleState.Hover => style.Hover,
@@ -309,7 +311,8 @@ public static class GUI
         else if ((s.BackgroundColor ?? style.Normal.BackgroundColor) is { } fill)
             list.Rect(screen, fill * bgTint, style.CornerRadius * ScaleY());
 
-        var content = ToScreen(style.Padding.Inset(position));
+        // The content grows about its control's point, so it stays inside it.
+        var content = ToScreen(style.Padding.Inset(position), anchor);
         var contentTint = Faded(Color * ContentColor);
         if (image is not null)
             list.Texture(Fit(content, (float)image.Width / image.Height), image, contentTint);
@@ -337,10 +340,17 @@ public static class GUI
     private static float ScaleY()
     {
         var m = Matrix;
-        return MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        return MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * Ui.UiScale.Factor;
     }
 
-    private static Rect ToScreen(Rect r)
+    /// <summary>Where a control lands: through the matrix, then grown by the UI scale about its point.</summary>
+    private static Rect ToScreen(Rect r) => ToScreen(r, AnchorFor(r));
+
+    private static Rect ToScreen(Rect r, Vector2 anchor) => Ui.UiScale.About(Transformed(r), anchor);
+
+    private static Vector2 AnchorFor(Rect position) => Ui.UiScale.AnchorOf(Transformed(position));
+
+    private static Rect Transformed(Rect r)
     {
         var m = Matrix;
         if (m.IsIdentity) return r;

@@ -18,10 +18,17 @@ public sealed class GameHost
     private readonly InputState _scripted = new();
     private readonly List<Action<InputState>> _injectors = new();
     private readonly FrameStats _stats = new();
+    private readonly InputState _replayed = new();
+    private ReplayReader? _replay;
+    private Vector2 _replayMouse;
     private int _nextEvent;
     private bool _releaseClick;
     private bool _touchDownFresh;
     private Vector2 _touchDownAt;
+    // What the script says of the pad and the window, over what the device says; null: the device's.
+    private string? _scriptPad;
+    private bool _scriptPadOut;
+    private bool _scriptUnfocused;
     private double _elapsed;
     private string _benchScene = "";
     // When each scene first reached the screen, in milliseconds since the process started (benchmark runs).
@@ -35,6 +42,9 @@ public sealed class GameHost
     }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>A replay ran out of frames and ended the run.</summary>
+    public bool ReplayFinished { get; private set; }
     public int ScriptFailures { get; private set; }
     public string? BenchmarkReport { get; private set; }
 
@@ -46,6 +56,12 @@ public sealed class GameHost
     {
         Rng.InitState(_options.Seed);
         Audio.AudioEngine.Output = _backend.AudioOutput;
+        ScreenCapture.Reset();
+        if (_options.Replay is { } replay)
+        {
+            ReplayRecorder.Replaying = true;
+            _replay = replay.Read();
+        }
         if (_options.Scene is { } name) SceneManager.LoadNow(name);
         else SceneManager.LoadNow(0);
         _benchScene = SceneManager.ActiveScene.Name;
@@ -81,9 +97,26 @@ public sealed class GameHost
     {
         float dt = _backend.NextFrameDelta();
         _backend.PollInput(_device);
-        bool quit = ApplyScript();
-        Merge();
-        Input.Input.BeginFrame(_device);
+        bool quit = false;
+        if (_replay is not null)
+        {
+            // The recording's frame time and input, whatever the clock and the devices say.
+            if (!_replay.Next(_replayed, out dt, out bool covered))
+            {
+                ReplayFinished = true;
+                return false;
+            }
+            if (covered) Uncover(_replayed);
+            else _replayMouse = _replayed.MousePosition;
+            Input.Input.BeginFrame(_replayed);
+        }
+        else
+        {
+            quit = ApplyScript();
+            Merge();
+            ReplayRecorder.Add(dt, _device);
+            Input.Input.BeginFrame(_device);
+        }
 
         bool measure = _options.Benchmark && SceneManager.ActiveScene.Name == _benchScene;
         if (measure) _stats.Begin();
@@ -106,11 +139,30 @@ public sealed class GameHost
             StartupClock.FirstFrameDone("first_draw");
             _options.AfterFirstFrame?.Invoke();
         }
+        while (ScreenCapture.TryTake(out var wanted, out var done))
+        {
+            bool saved = _backend.SaveScreenshot(wanted);
+            if (saved) Log.Info($"screenshot saved: {wanted}");
+            done?.Invoke(saved);
+        }
+
         FramesRun++;
         _elapsed += dt;
         if (_options.ScreenshotPath is { } shot && FramesRun == _options.ScreenshotFrame)
             TakeScreenshot(shot);
         return !quit;
+    }
+
+    // While something not of the game covered it (an ad) its input went there: the game gets none,
+    // and the mouse stays where the game last saw it.
+    private void Uncover(InputState s)
+    {
+        s.KeysDown.Clear();
+        s.KeyPresses.Clear();
+        s.Pointers.Clear();
+        s.PointerTaps.Clear();
+        s.MouseWheel = 0f;
+        s.MousePosition = _replayMouse;
     }
 
     private void TakeScreenshot(string path)
@@ -128,6 +180,19 @@ public sealed class GameHost
         _scripted.PointerTaps.Clear();
         if (_scripted.Acceleration != Vector3.Zero) _device.Acceleration = _scripted.Acceleration;
         if (_scripted.Pointers.TryGetValue(0, out var mouse)) _device.MousePosition = mouse;
+        if (_scriptPad is not null)
+        {
+            _device.PadConnected = true;
+            _device.PadName = _scriptPad;
+            if (_scripted.PadStick != Vector2.Zero) _device.PadStick = _scripted.PadStick;
+        }
+        else if (_scriptPadOut)
+        {
+            _device.PadConnected = false;
+            _device.PadName = "";
+            _device.PadStick = Vector2.Zero;
+        }
+        if (_scriptUnfocused) _device.WindowFocused = false;
         foreach (var inject in _injectors) inject(_device);
     }
 
@@ -175,6 +240,11 @@ public sealed class GameHost
                     else _scripted.Pointers.Remove(0);
                     break;
                 case ScriptAction.Tilt: _scripted.Acceleration = new Vector3(e.Value, 0f, 0f); break;
+                case ScriptAction.PadConnect: _scriptPad = e.Target; _scriptPadOut = false; break;
+                case ScriptAction.PadDisconnect: _scriptPad = null; _scriptPadOut = true; _scripted.PadStick = Vector2.Zero; break;
+                case ScriptAction.Stick: _scripted.PadStick = e.Point; break;
+                case ScriptAction.FocusLost: _scriptUnfocused = true; break;
+                case ScriptAction.FocusBack: _scriptUnfocused = false; break;
                 case ScriptAction.Screenshot: TakeScreenshot(e.Target); break;
                 case ScriptAction.Dump: ScreenDump.Write(e.Target); break;
                 case ScriptAction.Quit: quit = true; break;

@@ -11,6 +11,8 @@ public sealed class HostOptions
     public int ScreenshotFrame { get; set; } = 60;
     public bool Benchmark { get; set; }
     public bool Headless { get; set; }
+    /// <summary>A recording to play: its frame times and input replace the device's, the script's and the injectors'; the run ends with its last frame.</summary>
+    public Replay? Replay { get; set; }
     /// <summary>Where the screen's state goes as JSON when the run ends.</summary>
     public string? DumpPath { get; set; }
 

@@ -25,6 +25,9 @@ public interface IBackend : IDisposable
     /// <summary>Where mixed sound goes; null when there is no sound device.</summary>
     Audio.IAudioOutput? AudioOutput { get; }
 
+    /// <summary>The window's display options; null for a backend without a window.</summary>
+    Platform.IDisplay? Display => null;
+
     /// <summary>Meshes and textures held for drawing; null for a backend that draws nothing.</summary>
     BackendResources? Resources => null;
 

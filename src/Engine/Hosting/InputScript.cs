@@ -3,7 +3,7 @@ using ThrottleBrawl.Engine.Input;
 
 namespace ThrottleBrawl.Engine.Hosting;
 
-public enum ScriptAction { Click, KeyDown, KeyUp, TouchDown, TouchUp, Tilt, Screenshot, Dump, Quit }
+public enum ScriptAction { Click, KeyDown, KeyUp, TouchDown, TouchUp, Tilt, Screenshot, Dump, Quit, PadConnect, PadDisconnect, Stick, FocusLost, FocusBack }
 
 public sealed record ScriptEvent(double Time, ScriptAction Action, int Line)
 {
@@ -109,6 +109,32 @@ public sealed class InputScript
                 NoMore(3);
                 if (v < -1.5f || v > 1.5f) throw new ScriptException($"script line {n}: tilt {v} is outside -1.5..1.5");
                 return new ScriptEvent(t, ScriptAction.Tilt, n) { Value = v };
+            }
+            case "pad":
+            {
+                var what = Arg(2, "connect or disconnect").ToLowerInvariant();
+                if (what == "disconnect") { NoMore(3); return new ScriptEvent(t, ScriptAction.PadDisconnect, n); }
+                if (what != "connect") throw new ScriptException($"script line {n}: pad needs 'connect' or 'disconnect', not '{what}'");
+                // The rest of the line is the pad's name, as a system would give it.
+                return new ScriptEvent(t, ScriptAction.PadConnect, n) { Target = p.Length > 3 ? string.Join(' ', p[3..]) : "Gamepad" };
+            }
+            case "stick":
+            {
+                float x = Num(Arg(2, "x y"), "x"), y = Num(Arg(3, "x y"), "y");
+                NoMore(4);
+                if (MathF.Abs(x) > 1f || MathF.Abs(y) > 1f) throw new ScriptException($"script line {n}: stick {x},{y} is outside -1..1");
+                return new ScriptEvent(t, ScriptAction.Stick, n) { Point = new Vector2(x, y) };
+            }
+            case "focus":
+            {
+                var what = Arg(2, "lost or back").ToLowerInvariant();
+                NoMore(3);
+                return what switch
+                {
+                    "lost" => new ScriptEvent(t, ScriptAction.FocusLost, n),
+                    "back" => new ScriptEvent(t, ScriptAction.FocusBack, n),
+                    _ => throw new ScriptException($"script line {n}: focus needs 'lost' or 'back', not '{what}'"),
+                };
             }
             case "screenshot":
                 NoMore(3);

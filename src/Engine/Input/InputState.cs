@@ -23,7 +23,25 @@ public sealed class InputState
     /// <summary>Mouse wheel notches turned this frame, away from the player positive.</summary>
     public float MouseWheel { get; set; }
 
-    /// <summary>Forgets the frame's held keys, presses, pointers and tilt (the mouse position stays).</summary>
+    /// <summary>A gamepad is plugged in; its buttons arrive as Pad* keys.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The plugged-in gamepad's name as the system gives it ("" without one).</summary>
+    public string PadName { get; set; } = "";
+
+    /// <summary>The gamepad's left stick, untouched: -1..1 each way, x to the right, y down.</summary>
+    public Vector2 PadStick { get; set; }
+
+    /// <summary>The window has the keyboard focus (always, for a host without a window).</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>The window is minimised (never, for a host without a window).</summary>
+    public bool WindowMinimized { get; set; }
+
+    /// <summary>
+    /// Forgets the frame's held keys, presses, pointers and tilt (the mouse position stays); the pad
+    /// and window go back to none plugged in, focused and shown, until the backend says otherwise.
+    /// </summary>
     public void Clear()
     {
         KeysDown.Clear();
@@ -32,6 +50,11 @@ public sealed class InputState
         PointerTaps.Clear();
         Acceleration = Vector3.Zero;
         MouseWheel = 0f;
+        PadConnected = false;
+        PadName = "";
+        PadStick = Vector2.Zero;
+        WindowFocused = true;
+        WindowMinimized = false;
     }
 
     public void CopyFrom(InputState o)
@@ -46,5 +69,10 @@ public sealed class InputState
         Acceleration = o.Acceleration;
         MousePosition = o.MousePosition;
         MouseWheel = o.MouseWheel;
+        PadConnected = o.PadConnected;
+        PadName = o.PadName;
+        PadStick = o.PadStick;
+        WindowFocused = o.WindowFocused;
+        WindowMinimized = o.WindowMinimized;
     }
 }

@@ -174,6 +174,9 @@ public sealed class PhysicsWorld
         }
         _ended.Clear();
         foreach (var key in _pairs) if (!_nextPairs.Contains(key)) _ended.Add(key);
+        // Exits are told in the order of the pairs' colliders, not in the hash set's order, so a
+        // replayed race hears them the same way.
+        _ended.Sort();
         foreach (var key in _ended)
         {
             if (_pairColliders.Remove(key, out var p) && !p.A.IsDestroyed && !p.B.IsDestroyed && p.A.IsAttached && p.B.IsAttached)

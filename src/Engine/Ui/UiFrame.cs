@@ -11,6 +11,9 @@ internal readonly struct UiFrame(Rect layout, Vector2 offset, Vector2 scale)
 {
     public static readonly UiFrame Screen = new(UiRect.Screen, Vector2.Zero, Vector2.One);
 
+    /// <summary>What a root canvas is placed in: the screen at the player's UI scale.</summary>
+    public static UiFrame Root => new(UiRect.Screen, Vector2.Zero, new Vector2(UiScale.Factor));
+
     public readonly Rect Layout = layout;
     public readonly Vector2 Offset = offset;
     public readonly Vector2 Scale = scale;

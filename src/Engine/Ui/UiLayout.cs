@@ -13,7 +13,7 @@ internal static class UiLayout
     public static UiFrame Step(GameObject go, RectTransform? rt, in UiFrame parent, LayoutGroup? group, int groupIndex, bool rootCanvas)
     {
         Rect layout;
-        if (rootCanvas) layout = UiRect.Screen;
+        if (rootCanvas) layout = UiScale.CanvasRect;
         else if (group is not null) layout = group.ChildRect(groupIndex, rt);
         else if (rt is not null) layout = Fitted(go, rt, rt.Resolve(parent.Layout));
         else layout = parent.Layout; // a plain object under a canvas fills its parent
@@ -75,10 +75,10 @@ internal static class UiLayout
     {
         var t = go.Transform;
         bool root = t.Parent is null || (go.GetComponent<Canvas>() is not null && IsRootCanvas(t));
-        if (root) parent = UiFrame.Screen;
+        bool rootCanvas = go.GetComponent<Canvas>() is not null && root;
+        if (root) parent = rootCanvas ? UiFrame.Root : UiFrame.Screen;
         else Resolve(t.Parent!.GameObject, out parent, out _);
 
-        bool rootCanvas = go.GetComponent<Canvas>() is not null && root;
         LayoutGroup? group = null;
         int index = 0;
         if (!root)

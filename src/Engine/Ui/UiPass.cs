@@ -27,11 +27,12 @@ internal sealed class UiPass
         _list = list;
         Hits.Clear();
         SortCanvases();
+        var root = UiFrame.Root;
         for (int i = 0; i < _sorted.Count; i++)
         {
             var canvas = _sorted[i];
             if (!canvas.IsActiveAndEnabled || !UiLayout.IsRootCanvas(canvas.Transform)) continue;
-            Visit(canvas.GameObject, UiFrame.Screen, null, 0, true, 1f, true, default);
+            Visit(canvas.GameObject, root, null, 0, true, 1f, true, default);
         }
         list?.PopClip();
         _list = null;

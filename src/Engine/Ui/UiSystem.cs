@@ -24,6 +24,7 @@ internal sealed class UiSystem : IFrameSystem
     {
         Canvases.Clear();
         ScrollRects.Clear();
+        UiScale.Reset();
         Current = this;
     }
 

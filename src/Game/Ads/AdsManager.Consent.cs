@@ -125,10 +125,8 @@ public sealed partial class AdsManager
     {
         var box = MakeDialog();
         if (box is null) return;
-        box.SetPopUpDetails("Consent", "Your Privacy",
-            "I agree", "No, thanks",
-            "Throttle Brawl shows ads for its own bikes and tracks. To choose them it keeps, on this device only, " +
-            "which ads you saw and your country (looked up once from your IP address). May we?", null, "");
+        box.SetPopUpDetails("Consent", Ui.ScreenTexts.Get("consent.title"),
+            Ui.ScreenTexts.Get("consent.yes"), Ui.ScreenTexts.Get("consent.no"), Ui.ScreenTexts.Get("consent.body"), null, "");
         box.Transform.SetParent(CanvasObj!.Transform, false);
     }
 

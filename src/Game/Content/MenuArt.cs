@@ -12,13 +12,15 @@ public static class MenuArt
 
     private static readonly Dictionary<string, Texture2D> Made = new();
 
+    // Painted outside the lock, so the loading screen's workers paint side by side; if two paint the
+    // same picture at once, the first one kept is the one everybody gets.
     private static Texture2D Once(string name, Func<HudPainter> paint)
     {
         lock (Made)
-        {
-            if (!Made.TryGetValue(name, out var t)) Made[name] = t = paint().ToTexture(name);
-            return t;
-        }
+            if (Made.TryGetValue(name, out var t)) return t;
+        var made = paint().ToTexture(name);
+        lock (Made)
+            return Made.TryAdd(name, made) ? made : Made[name];
     }
 
     private static Color H(string hex) => Color.Hex(hex);

@@ -127,6 +127,7 @@ public class BikeSelectionUI : Behaviour
         Click();
         PrefKeys.CarLocked[bike_index].Set(1);
         PrefKeys.UserCash.Set((int)left);
+        Services.Achievements.BikeBought();
         // The label counts down from what it shows now to the new balance.
         total_cash = balance;
         totalPointsValue = (int)left;

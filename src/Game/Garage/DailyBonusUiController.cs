@@ -56,6 +56,7 @@ public class DailyBonusUiController : Behaviour
         if (d < collectedMarks.Length) StoreAccess.Show(collectedMarks[d], true);
         button.Interactable = false;
         ShowCoins_Effect_And_Sound(d);
+        Services.Achievements.DailyBonusCollected();
         if (d >= 1) Race.RaceAds.Call(GameMessages.OnReplayButton);
     }
 

@@ -139,6 +139,7 @@ public class car_selection : Behaviour
         total_cash -= price;
         PrefKeys.UserCash.Set(total_cash);
         PrefKeys.CarLocked[car_index].Set(1);
+        Services.Achievements.BikeBought();
     }
 
     private void Show()

@@ -1,3 +1,4 @@
+using ThrottleBrawl.Controls;
 using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
@@ -54,7 +55,7 @@ public sealed class Autopilot
         // A frozen race waits on a panel (start, pause, result): Enter presses its chosen button.
         if (Time.TimeScale == 0f)
         {
-            if (++_panelFrames % 30 == 0) state.KeysDown.Add(KeyCode.Enter);
+            if (++_panelFrames % 30 == 0) state.KeysDown.Add(Key(ControlAction.MenuPress));
             return;
         }
         if (!Find()) return;
@@ -62,7 +63,7 @@ public sealed class Autopilot
         // Not started yet: the start panels are up, waiting for Enter like the frozen ones.
         if (!bike.isGameStarted)
         {
-            if (++_panelFrames % 30 == 0) state.KeysDown.Add(KeyCode.Enter);
+            if (++_panelFrames % 30 == 0) state.KeysDown.Add(Key(ControlAction.MenuPress));
         }
         else _panelFrames = 0;
         var pos = _bikeTransform!.Position;
@@ -89,7 +90,7 @@ public sealed class Autopilot
             if (brakeSteps > throttleSteps) move = brakeMove;
         }
         _targetLane = move;
-        state.KeysDown.Add(brake ? KeyCode.Down : KeyCode.Up);
+        state.KeysDown.Add(Key(brake ? ControlAction.Brake : ControlAction.Throttle));
 
         Steer(state, bike, _lanes[_targetLane] - pos.X, speed);
 
@@ -116,7 +117,7 @@ public sealed class Autopilot
         if (!EngineObject.Exists(packs)) return;
         if (packs.CanUseMedPack && bike.Health <= MedPackBelow * bike.Max_Health)
         {
-            state.KeysDown.Add(KeyCode.H);
+            state.KeysDown.Add(Key(ControlAction.MedPack));
             _packPhase = 1;
             return;
         }
@@ -124,7 +125,7 @@ public sealed class Autopilot
         float from = pos.Z + packs.airStrikeAhead, to = from + packs.airStrikeLength;
         if (RivalBetween(from, to) || (walledIn && CarsBetween(from, to) >= 2))
         {
-            state.KeysDown.Add(KeyCode.G);
+            state.KeysDown.Add(Key(ControlAction.AirStrike));
             _packPhase = 1;
             _strikeCooldown = StrikeEvery;
         }
@@ -170,8 +171,8 @@ public sealed class Autopilot
             return;
         }
         // Keys: hold toward the lane until close, then let go (the bike stops sliding at once).
-        if (error > 0.22f) state.KeysDown.Add(KeyCode.Right);
-        else if (error < -0.22f) state.KeysDown.Add(KeyCode.Left);
+        if (error > 0.22f) state.KeysDown.Add(Key(ControlAction.SteerRight));
+        else if (error < -0.22f) state.KeysDown.Add(Key(ControlAction.SteerLeft));
     }
 
     /// <summary>Steer like a tilted phone or a gamepad stick; off, the arrow keys are used.</summary>
@@ -468,7 +469,7 @@ public sealed class Autopilot
         bool ready = bike.missiles_avail > 0 && !bike.flag_missile_fired && !rocket.rocket_exist;
         if (ready && walledIn && gap > 10f && gap < 110f && !RivalInLineOfFire())
         {
-            state.KeysDown.Add(KeyCode.Space);
+            state.KeysDown.Add(Key(ControlAction.Missile));
             _firePhase = 1;
         }
     }
@@ -498,7 +499,7 @@ public sealed class Autopilot
         if (!EngineObject.Exists(meter) || meter.FillAmount < 0.85f) return;
         if (gap > 70f && ttc > 3f)
         {
-            state.KeysDown.Add(KeyCode.LeftShift);
+            state.KeysDown.Add(Key(ControlAction.Nitro));
             _nitroPhase = 2;
         }
     }
@@ -512,9 +513,12 @@ public sealed class Autopilot
             if (!EngineObject.Exists(rival) || !rival.ActiveInHierarchy) continue;
             var p = rival.Transform.Position;
             if (MathF.Abs(p.Z - pos.Z) > 2f || MathF.Abs(p.X - pos.X) > 2.6f) continue;
-            state.KeysDown.Add(p.X > pos.X ? KeyCode.Z : KeyCode.X);
+            state.KeysDown.Add(Key(p.X > pos.X ? ControlAction.Punch : ControlAction.Kick));
             _attackCooldown = 40;
             return;
         }
     }
+
+    // The player's keyboard key for the action: the autopilot presses what the player would.
+    private static KeyCode Key(ControlAction action) => ControlSettings.Current.Bindings.Key(action);
 }

@@ -1,12 +1,13 @@
+using ThrottleBrawl.Controls;
 using ThrottleBrawl.Engine.Core;
-using ThrottleBrawl.Engine.Input;
 
 namespace ThrottleBrawl.Race;
 
 /// <summary>
-/// Keyboard and gamepad extras for the desktop. The pad's left stick already arrives as tilt;
-/// here the triggers work the throttle and brake buttons, and the face buttons and a few keys
-/// fire, punch, kick and press the nitro, through the same operations the on-screen buttons use.
+/// Keyboard and gamepad extras for the desktop, by the binding table. The pad's stick steers as the
+/// tilt does and the bike reads steering, throttle, brake and the missile itself; here the pad's
+/// throttle and brake work the on-screen throttle and brake buttons, and punch, kick and nitro go
+/// through the same operations the on-screen buttons use.
 /// </summary>
 public class DesktopControls : Behaviour
 {
@@ -26,21 +27,20 @@ public class DesktopControls : Behaviour
 
     protected override void Update()
     {
+        var keys = ControlSettings.Current.Bindings;
         if (Exists(bike))
         {
-            if (Input.GetKeyDown(KeyCode.PadRT)) bike.racePressed();
-            if (Input.GetKeyUp(KeyCode.PadRT)) bike.raceRelease();
-            if (Input.GetKeyDown(KeyCode.PadLT)) bike.brakePressed();
-            if (Input.GetKeyUp(KeyCode.PadLT)) bike.brakeRelease();
-            // Like Space: the missile leaves when the button comes up.
-            if (Input.GetKeyUp(KeyCode.PadA)) bike.RequestKeyboardFire();
+            if (keys.PadDown(ControlAction.Throttle)) bike.racePressed();
+            if (keys.PadUp(ControlAction.Throttle)) bike.raceRelease();
+            if (keys.PadDown(ControlAction.Brake)) bike.brakePressed();
+            if (keys.PadUp(ControlAction.Brake)) bike.brakeRelease();
         }
-        if (Exists(punch) && (Input.GetKeyDown(KeyCode.PadX) || Input.GetKeyDown(KeyCode.Z))) punch.punch();
-        if (Exists(kick) && (Input.GetKeyDown(KeyCode.PadB) || Input.GetKeyDown(KeyCode.X))) kick.kickk();
+        if (Exists(punch) && keys.Down(ControlAction.Punch)) punch.punch();
+        if (Exists(kick) && keys.Down(ControlAction.Kick)) kick.kickk();
         if (Exists(boost))
         {
-            if (Input.GetKeyDown(KeyCode.PadRB) || Input.GetKeyDown(KeyCode.LeftShift)) boost.OnPress(true);
-            if (Input.GetKeyUp(KeyCode.PadRB) || Input.GetKeyUp(KeyCode.LeftShift)) boost.OnPress(false);
+            if (keys.Down(ControlAction.Nitro)) boost.OnPress(true);
+            if (keys.Up(ControlAction.Nitro)) boost.OnPress(false);
         }
     }
 }

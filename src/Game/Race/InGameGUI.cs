@@ -187,8 +187,7 @@ public class InGameGUI : Behaviour
     private static float Slide(float at, bool running, float step) =>
         running ? Mathf.MoveTowards(at, TrayIn, step) : Mathf.MoveTowards(at, 0f, step);
 
-    private static bool PauseKeyDown() =>
-        Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.PadStart);
+    private static bool PauseKeyDown() => Controls.ControlSettings.Current.Bindings.Down(Controls.ControlAction.Pause);
 
     /// <summary>The pause button is on the screen and can be pressed.</summary>
     public bool PauseButtonShown => Now_Show && !hideALL_ongui && !showPause && !game_end;
@@ -229,6 +228,9 @@ public class InGameGUI : Behaviour
             return;
         }
 
+        // The player's HUD opacity; the hide key clears it all away.
+        if (HudView.Hidden) return;
+        GUI.Color = Color.White.WithAlpha(HudView.Alpha);
         if (GUI.Button(pauseBtnR, "", pauseBtn ?? EmptyStyle)) PressPauseButton();
         DrawElements();
     }

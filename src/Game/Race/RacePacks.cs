@@ -74,8 +74,9 @@ public class RacePacks : Behaviour
     {
         if (!Exists(bike)) return;
         if (bike.isGameStarted && !_armourUsedUp) UseUpArmour();
-        if (Input.GetKeyDown(KeyCode.H) || Input.GetKeyDown(KeyCode.PadY)) UseMedPack();
-        if (Input.GetKeyDown(KeyCode.G) || Input.GetKeyDown(KeyCode.PadUp)) CallAirStrike();
+        var keys = Controls.ControlSettings.Current.Bindings;
+        if (keys.Down(Controls.ControlAction.MedPack)) UseMedPack();
+        if (keys.Down(Controls.ControlAction.AirStrike)) CallAirStrike();
         Refresh();
     }
 

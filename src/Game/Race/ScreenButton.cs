@@ -1,6 +1,7 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
 
 namespace ThrottleBrawl.Race;
 
@@ -24,14 +25,16 @@ public class ScreenButton : Behaviour
 
     public bool IsHeld { get; private set; }
 
-    /// <summary>The button's rectangle in virtual screen units, y down like touches.</summary>
+    /// <summary>The button's rectangle in virtual screen units, y down like touches, at the player's UI scale.</summary>
     public Rect ScreenRect
     {
         get
         {
             var p = Transform.Position;
             var centre = new Vector2(p.X * DrawList2D.VirtualWidth, (1f - p.Y) * DrawList2D.VirtualHeight);
-            return Rect.FromCenter(centre, size);
+            // The race buttons sit in clusters at the bottom corners; each cluster grows about its corner.
+            var r = Rect.FromCenter(centre, size);
+            return UiScale.About(r, UiScale.CornerOf(r));
         }
     }
 
@@ -62,8 +65,12 @@ public class ScreenButton : Behaviour
 
     protected override void OnGUI()
     {
+        float alpha = HudView.Alpha;
+        if (alpha <= 0f) return;
         var tint = IsHeld ? color.Scaled(0.75f) : color;
-        if (texture is not null) Frame2D.Current.Texture(ScreenRect, texture, tint);
-        else Frame2D.Current.Rect(ScreenRect, tint, size.Y * 0.5f);
+        tint = tint.WithAlpha(tint.A * alpha);
+        var rect = ScreenRect;
+        if (texture is not null) Frame2D.Current.Texture(rect, texture, tint);
+        else Frame2D.Current.Rect(rect, tint, rect.Height * 0.5f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using ThrottleBrawl.Audio;
 using ThrottleBrawl.Career;
+using ThrottleBrawl.Controls;
 using ThrottleBrawl.Data;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
@@ -110,7 +111,6 @@ public class player_controls : Behaviour
     private Boost_Click? _boost;
     private MotionBlur? _blur;
     private GameObject? _camera;
-    private bool _padFire;
     private RaceCounters? _counters;
     private MissileStock? _missiles;
 
@@ -238,9 +238,6 @@ public class player_controls : Behaviour
         win = true;
     }
 
-    /// <summary>A fire press from a device other than the keyboard; taken by the next frame's keyboard step.</summary>
-    public void RequestKeyboardFire() => _padFire = true;
-
     // ---------------------------------------------------------------- per step and per frame
 
     protected override void FixedUpdate()
@@ -251,8 +248,6 @@ public class player_controls : Behaviour
 
     protected override void Update()
     {
-        bool padFire = _padFire;
-        _padFire = false;
         float dt = Time.DeltaTime;
 
         if (win) player_speed -= 0.15f;
@@ -274,7 +269,7 @@ public class player_controls : Behaviour
             is_right = false;
             s = 0f;
         }
-        else s = Input.Acceleration.X;
+        else s = ControlSettings.Current.Tilt();
 
         brake_skidmarks = false;
         acc_pressed = false;
@@ -321,7 +316,7 @@ public class player_controls : Behaviour
             KnockedBack(dt);
             return;
         }
-        Ride(s, dt, padFire);
+        Ride(s, dt);
     }
 
     private void KnockedBack(float dt)
@@ -338,18 +333,19 @@ public class player_controls : Behaviour
         player_speed = Mathf.Lerp(player_speed, 0f, 0.06f);
     }
 
-    private void Ride(float s, float dt, bool padFire)
+    private void Ride(float s, float dt)
     {
         var root = Transform;
 
-        if (Input.GetKey(KeyCode.Up)) acc_pressed = true;
-        if (Input.GetKey(KeyCode.Down)) break_pressed = true;
-        if (Input.GetKey(KeyCode.Left))
+        var keys = ControlSettings.Current.Bindings;
+        if (keys.Held(ControlAction.Throttle)) acc_pressed = true;
+        if (keys.Held(ControlAction.Brake)) break_pressed = true;
+        if (keys.Held(ControlAction.SteerLeft))
         {
             s = Mathf.Lerp(s, -0.5f, btn_threshold);
             btn_threshold += 0.01f;
         }
-        else if (Input.GetKey(KeyCode.Right))
+        else if (keys.Held(ControlAction.SteerRight))
         {
             s = Mathf.Lerp(s, 0.5f, btn_threshold);
             btn_threshold += 0.01f;
@@ -360,8 +356,8 @@ public class player_controls : Behaviour
             var e = root.EulerAngles;
             root.EulerAngles = new Vector3(e.X, 0f, e.Z);
         }
-        if (Input.GetKeyUp(KeyCode.Left) || Input.GetKeyUp(KeyCode.Right)) btn_threshold = 0f;
-        if (Input.GetKeyUp(KeyCode.Space) || padFire) KeyboardFire();
+        if (keys.Up(ControlAction.SteerLeft) || keys.Up(ControlAction.SteerRight)) btn_threshold = 0f;
+        if (keys.Up(ControlAction.Missile)) KeyboardFire();
 
         brake_skidmarks = false;
         bool pitched = false;

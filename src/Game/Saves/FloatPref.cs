@@ -5,7 +5,9 @@ namespace ThrottleBrawl.Saves;
 /// <summary>A floating-point key of the table.</summary>
 public sealed class FloatPref : PrefKey
 {
-    public FloatPref(string name, float fallback, string meaning) : base(name, PrefType.Float, meaning, null) =>
+    public FloatPref(string name, float fallback, string meaning) : this(name, fallback, meaning, null) { }
+
+    private FloatPref(string name, float fallback, string meaning, PrefKey? row) : base(name, PrefType.Float, meaning, row) =>
         Fallback = fallback;
 
     public float Fallback { get; }
@@ -15,4 +17,11 @@ public sealed class FloatPref : PrefKey
     public float Get() => PlayerPrefs.GetFloat(Name, Fallback);
 
     public void Set(float value) => PlayerPrefs.SetFloat(Name, value);
+
+    /// <summary>The same key as <paramref name="readers"/> read it, with their own fallback.</summary>
+    public FloatPref ReadBy(string readers, float fallback)
+    {
+        AddReadingToRow(new PrefReading(readers, PrefText.Of(fallback)));
+        return new FloatPref(Name, fallback, Meaning, RowOrSelf);
+    }
 }

@@ -69,7 +69,10 @@ public static class PrefKeys
         "steering: 1 = tilt, 2 = on-screen buttons; any other value steers by tilt");
     /// <summary>The steering buttons act only on a stored mode: a missing key reads as 0 and does nothing; the older menu's car stores 1 for it.</summary>
     public static readonly IntPref ControlModesAsStored = ControlModes.ReadBy("the settings and options screens' steering buttons and main_menu_car", 0);
-    public static readonly FloatPref Sensitivity = new("sensitivity", 0f, "the options screen's sensitivity slider; nothing reads it");
+    public static readonly FloatPref Sensitivity = new("sensitivity", 0f,
+        "tilt and stick steering sensitivity, 0..1, set by the options screens' sensitivity sliders; steering is as the bike table gives it at 0.5");
+    /// <summary>Before the player has moved a sensitivity slider, steering is as the bike table gives it.</summary>
+    public static readonly FloatPref SensitivityForSteering = Sensitivity.ReadBy("ControlSettings.Tilt (the race's steering)", 0.5f);
     public static readonly StringPref Mainmenu = new("Mainmenu", "inMainMenu",
         "\"toMainMenu\" makes the main menu open once on its mission screen, after which it goes back to \"inMainMenu\"");
 

@@ -16,10 +16,15 @@ public static class Level2Scene
 
     public static void Build(Scene scene)
     {
+        // Before anything of the race draws a random number.
+        RaceReplays.BeginRace();
         var parts = BuildRace();
-        RaceHudBuilder.Build(parts);
+        var hud = RaceHudBuilder.Build(parts);
         RivalsBuilder.Build(parts);
         Services.RaceAchievements.Attach();
+        var recording = new GameObject("RaceRecording").AddComponent<RaceRecording>();
+        recording.bike = parts.Bike.Controls;
+        recording.hud = hud.Hud;
     }
 
     /// <summary>The race world, without HUD or rivals; those builders add to the returned parts.</summary>

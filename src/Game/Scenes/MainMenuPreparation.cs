@@ -41,18 +41,26 @@ public static class MainMenuPreparation
         CodeWarmup.Compile(types);
     }
 
+    // One picture a piece of work, so the workers share them out.
     private static void PaintPictures()
     {
-        foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) _ = Theme.Button(face);
-        for (int i = 0; i < MenuArt.Faces; i++) _ = MenuArt.Face(i);
-        _ = MenuArt.PlayerFace;
-        _ = MenuArt.Toggle(true);
-        _ = MenuArt.Toggle(false);
-        _ = MenuArt.PageDot(true);
-        _ = MenuArt.PageDot(false);
-        _ = MenuArt.Spinner;
-        for (int m = 1; m <= 2; m++) _ = MenuArt.MissionBadge(m);
-        _ = RaceHudArt.Coin;
-        _ = RaceHudArt.Padlock;
+        var work = new List<Action>();
+        foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) work.Add(() => Theme.Button(face));
+        for (int i = 0; i < MenuArt.Faces; i++)
+        {
+            int n = i;
+            work.Add(() => MenuArt.Face(n));
+        }
+        work.Add(() => _ = MenuArt.PlayerFace);
+        work.Add(() => MenuArt.Toggle(true));
+        work.Add(() => MenuArt.Toggle(false));
+        work.Add(() => MenuArt.PageDot(true));
+        work.Add(() => MenuArt.PageDot(false));
+        work.Add(() => _ = MenuArt.Spinner);
+        work.Add(() => MenuArt.MissionBadge(1));
+        work.Add(() => MenuArt.MissionBadge(2));
+        work.Add(() => _ = RaceHudArt.Coin);
+        work.Add(() => _ = RaceHudArt.Padlock);
+        Parallel.ForEach(work, paint => paint());
     }
 }

@@ -62,6 +62,9 @@ public static class RaceHudBuilder
         hud.fire_btn = fire;
         var pauseArea = PlayPanelLayout.Build(playPanel, hud, bike, outcome);
         var packs = RacePacksLayout.Build(playPanel, bike, data ?? GameData.Race);
+        var look = hudObject.AddComponent<HudView>();
+        look.playPanel = playPanel.AddComponent<CanvasGroup>();
+        hudObject.AddComponent<FocusPause>().hud = hud;
 
         var banners = Kit.Fill(hudObject, "banners");
         outcome.Distance_Ticker = BannersLayout.Banner(banners, "Distance_Ticker", "", Theme.Gold, out var tickerLabel, "Distance_Ticker_Label");

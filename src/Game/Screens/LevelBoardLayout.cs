@@ -60,9 +60,9 @@ public static class LevelBoardLayout
     private static GameObject Page(GameObject screen, string name, int page, Level_Sellection board, Lock_Unlock locks, string caption,
         string turnName, string turnCaption)
     {
-        var panel = Kit.Place(screen, name, ScreenAnchor.Center, new Vector2(1000f, 500f), 0f, new Vector2(0f, 14f));
+        var panel = Kit.Place(screen, name, ScreenAnchor.Center, new Vector2(1000f, 480f), 0f, new Vector2(0f, -10f));
         var column = Kit.Column(panel, name + "_column", Theme.Gap);
-        var grid = Kit.Grid(column, name + "_grid", new Vector2(176f, 190f), new Vector2(16f, 18f), 5);
+        var grid = Kit.Grid(column, name + "_grid", new Vector2(176f, 180f), new Vector2(16f, 16f), 5);
         for (int level = (page - 1) * PerPage + 1; level <= page * PerPage; level++) Tile(grid, board, level);
         var bar = Kit.Row(column, name + "_bar", Theme.ButtonHeight, Theme.Gap * 2f);
         Kit.Label(bar, name + "_caption", caption, TextStyle.Heading, Theme.TextMuted, TextAnchor.MiddleLeft, width: 420f);
@@ -73,7 +73,7 @@ public static class LevelBoardLayout
     private static void Tile(GameObject grid, Level_Sellection board, int level)
     {
         var cell = Kit.Fill(grid, "cell_" + N(level));
-        var b = Kit.Button(cell, ButtonName(level), N(level), ButtonFace.Tile, null, 176f, 190f, 60);
+        var b = Kit.Button(cell, ButtonName(level), N(level), ButtonFace.Tile, null, 176f, 180f, 60);
         Kit.ButtonNote(b, "level_caption", Get("levels.level"), ButtonFace.Tile, 14f, 24f, 16, atTop: true);
         var cash = Kit.ButtonNote(b, "entry", "", ButtonFace.Tile, 12f, 26f, 18);
         cash.Value = board.EntryCashOf(level).ToString(CultureInfo.InvariantCulture);

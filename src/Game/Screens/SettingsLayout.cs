@@ -24,7 +24,7 @@ public static class SettingsLayout
         screen.onBack = () => settings.SettingBtnsClicked("Back");
         MenuParts.Header(screen.GameObject, Get("settings.title"), null);
 
-        var card = Kit.Card(MenuParts.Body(screen.GameObject), "settings_card", Theme.Cyan, 760f);
+        var card = Kit.Card(MenuParts.Body(screen.GameObject), "settings_card", Theme.Cyan, 860f);
         var list = Kit.List(card, Rows, new Vector2(0f, 340f));
         Toggle(list, "music", Get("settings.music"), nameof(SettingsUIController.Music), settings.MusicClicked);
         Toggle(list, "sound", Get("settings.sound"), nameof(SettingsUIController.Sound), settings.SoundClicked);
@@ -32,6 +32,7 @@ public static class SettingsLayout
         Kit.Button(steer, "controlClicked", "", ButtonFace.Secondary, settings.controlClicked, 200f, 56f, 24, nameof(SettingsUIController.control));
         Kit.Label(list, "steering_hint", Get("settings.steering_hint"), TextStyle.Small, Theme.TextMuted, wrap: true);
         MenuStyleRow.Build(list);
+        OptionsRows.Build(screen.GameObject, list, parent);
 
         var footer = MenuParts.Footer(screen.GameObject);
         Kit.Button(footer, "SettingBtnsClicked", Get("menu.back"), ButtonFace.Secondary, () => settings.SettingBtnsClicked("Back"));

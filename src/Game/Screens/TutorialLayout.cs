@@ -19,11 +19,12 @@ public static class TutorialLayout
         Kit.Label(card, "title", Get("tutorial.title"), TextStyle.Heading, Theme.TextGold);
         Kit.Label(card, "aim", Get("tutorial.aim"), TextStyle.Body, Theme.TextMuted, wrap: true);
         var table = Kit.Inset(card, "keys");
+        var keys = go.AddComponent<Menus.TutorialKeys>();
         foreach (var k in Keys)
         {
             var row = Kit.Row(table, "key_" + k, 34f, Theme.Gap, TextAnchor.MiddleLeft);
             Kit.Label(row, "action", Get("tutorial." + k), TextStyle.Body, Theme.Text, TextAnchor.MiddleLeft, width: 250f);
-            Kit.Label(row, "keys", Get("tutorial." + k + "_keys"), TextStyle.Body, Theme.TextGold, TextAnchor.MiddleLeft, width: 360f);
+            keys.labels[k] = Kit.Label(row, "keys", Menus.TutorialKeys.Caption(k), TextStyle.Body, Theme.TextGold, TextAnchor.MiddleLeft, width: 360f);
         }
         Kit.Button(card, "tutorial_close", Get("tutorial.close"), ButtonFace.Primary, () => go.SetActive(false));
         go.SetActive(false);

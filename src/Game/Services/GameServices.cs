@@ -22,7 +22,7 @@ public static class GameServices
     public static IAnalyticsSink Analytics { get; set; } = new NoAnalytics();
 
     /// <summary>What shares; null when the setting names no sharer this desktop has.</summary>
-    public static ISharer? Sharer { get; set; } = new ClipboardSharer();
+    public static ISharer? Sharer { get; set; } = new ClipboardSharer(notice => Toasts.Show(notice, ""));
 
     /// <summary>A game service that keeps everything in memory, with the game's achievements defined.</summary>
     public static LocalGameService NewMemoryService()
@@ -39,6 +39,6 @@ public static class GameServices
         _service = null;
         Settings = new ServiceSettings();
         Analytics = new NoAnalytics();
-        Sharer = new ClipboardSharer();
+        Sharer = new ClipboardSharer(notice => Toasts.Show(notice, ""));
     }
 }

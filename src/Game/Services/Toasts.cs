@@ -13,6 +13,7 @@ public static class Toasts
     private static readonly Queue<Toast> Waiting = new();
     private static float _shownFor;
     private static int _holds;
+    private static bool _currentIsNow;
 
     /// <summary>The notice on screen now, or null.</summary>
     public static Toast? Current { get; private set; }
@@ -29,6 +30,25 @@ public static class Toasts
     {
         if (Waiting.Count >= MaxWaiting) Waiting.Dequeue();
         Waiting.Enqueue(new Toast(heading ?? "", line ?? ""));
+    }
+
+    /// <summary>
+    /// A notice that answers what the player just did (a screenshot, a pad plugged in): shown now,
+    /// before the waiting ones and even while they are held; it replaces one of its kind on screen.
+    /// </summary>
+    public static void ShowNow(string heading, string line)
+    {
+        // A notice cut short goes back to the front of the line, unless it was one of these.
+        if (Current is { } cut && !_currentIsNow)
+        {
+            var rest = Waiting.ToArray();
+            Waiting.Clear();
+            Waiting.Enqueue(cut);
+            for (int i = 0; i < rest.Length && Waiting.Count < MaxWaiting; i++) Waiting.Enqueue(rest[i]);
+        }
+        Current = new Toast(heading ?? "", line ?? "");
+        _currentIsNow = true;
+        _shownFor = 0f;
     }
 
     /// <summary>Holds notices back until <see cref="Release"/>; holds nest.</summary>
@@ -50,6 +70,7 @@ public static class Toasts
         }
         if (Held || Waiting.Count == 0) return;
         Current = Waiting.Dequeue();
+        _currentIsNow = false;
         _shownFor = 0f;
     }
 
@@ -59,5 +80,6 @@ public static class Toasts
         Current = null;
         _shownFor = 0f;
         _holds = 0;
+        _currentIsNow = false;
     }
 }

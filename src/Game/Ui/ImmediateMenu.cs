@@ -74,23 +74,24 @@ public class ImmediateMenu : Behaviour
         // The key that brought this scene up must not also act on it.
         if (Time.FrameCount == _startFrame) return;
 
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.PadB))
+        var keys = Controls.ControlSettings.Current.Bindings;
+        if (keys.Down(Controls.ControlAction.MenuBack))
         {
             KeyboardMode = true;
             onBack?.Invoke();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.PadA))
+        if (keys.Down(Controls.ControlAction.MenuPress))
         {
             KeyboardMode = true;
             if (_focus is Rect f && _last.Contains(f)) _press = f;
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Up) || Input.GetKeyDown(KeyCode.PadUp)) Move(new Vector2(0f, -1f));
-        else if (Input.GetKeyDown(KeyCode.Down) || Input.GetKeyDown(KeyCode.PadDown)) Move(new Vector2(0f, 1f));
-        else if (Input.GetKeyDown(KeyCode.Left) || Input.GetKeyDown(KeyCode.PadLeft)) Move(new Vector2(-1f, 0f));
-        else if (Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.PadRight)) Move(new Vector2(1f, 0f));
-        else if (Input.GetKeyDown(KeyCode.Tab)) Step(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
+        if (keys.Down(Controls.ControlAction.MenuUp)) Move(new Vector2(0f, -1f));
+        else if (keys.Down(Controls.ControlAction.MenuDown)) Move(new Vector2(0f, 1f));
+        else if (keys.Down(Controls.ControlAction.MenuLeft)) Move(new Vector2(-1f, 0f));
+        else if (keys.Down(Controls.ControlAction.MenuRight)) Move(new Vector2(1f, 0f));
+        else if (keys.Down(Controls.ControlAction.MenuNext)) Step(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
     }
 
     /// <summary>

@@ -293,6 +293,81 @@ public static class Kit
         return b;
     }
 
+    /// <summary>
+    /// A slider: a track with its fill and handle, the value beside it, on a tile face the keys can
+    /// focus (Left and Right step it). The button is named <paramref name="name"/>; the returned
+    /// control raises its Changed event with each new value.
+    /// </summary>
+    public static SettingSlider Slider(GameObject parent, string name, float min, float max, float step, float value,
+        Action<float>? onChange, string format = "{0} %", float width = 250f, float height = 56f)
+    {
+        var b = Button(parent, name, "", ButtonFace.Tile, null, width, height);
+        const float valueWidth = 96f;
+        var track = Child(b.GameObject, name + "_track");
+        var trt = track.AddComponent<RectTransform>();
+        trt.AnchorMin = new Vector2(0f, 0.5f);
+        trt.AnchorMax = new Vector2(1f, 0.5f);
+        trt.OffsetMin = new Vector2(22f, -5f);
+        trt.OffsetMax = new Vector2(-valueWidth, 5f);
+        Box(track, Color.Black.WithAlpha(0.55f), 5f);
+        var fill = Child(track, name + "_fill");
+        var frt = fill.AddComponent<RectTransform>();
+        frt.SizeDelta = Vector2.Zero;
+        Box(fill, Theme.Gold, 5f);
+        var handle = Child(track, name + "_handle");
+        var hrt = handle.AddComponent<RectTransform>();
+        hrt.SizeDelta = new Vector2(24f, 14f);
+        Box(handle, Theme.Text, 12f);
+
+        var slider = b.GameObject.AddComponent<Engine.Ui.Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.FillRect = frt;
+        slider.HandleRect = hrt;
+
+        var label = b.GameObject.GetComponentInChildren<Text>()!;
+        label.GameObject.Name = name + "_value";
+        var lrt = label.GameObject.GetComponent<RectTransform>()!;
+        lrt.AnchorMin = new Vector2(1f, 0f);
+        lrt.AnchorMax = new Vector2(1f, 1f);
+        lrt.OffsetMin = new Vector2(-valueWidth + 6f, 2f);
+        lrt.OffsetMax = new Vector2(-12f, -6f);
+        label.Alignment = TextAnchor.MiddleRight;
+        label.FontSize = 22;
+        label.MaxFontSize = 22;
+        label.Color = Theme.Text;
+
+        var control = b.GameObject.AddComponent<SettingSlider>();
+        control.slider = slider;
+        control.valueLabel = label;
+        control.step = step;
+        control.format = format;
+        slider.OnValueChanged.AddListener(control.OnSliderChanged);
+        control.Show(value);
+        if (onChange is not null) control.Changed += onChange;
+        return control;
+    }
+
+    /// <summary>
+    /// A choice among a few values, shown as "◀ value ▶" on a tile the keys can focus: a click takes the
+    /// next value, Left and Right step through them. Two values (on and off) go round either way.
+    /// </summary>
+    public static SettingChoice Choice(GameObject parent, string name, string[] choices, int index, Action<int>? onChange,
+        float width = 250f, float height = 56f)
+    {
+        var b = Button(parent, name, "", ButtonFace.Tile, null, width, height, 24);
+        var label = b.GameObject.GetComponentInChildren<Text>()!;
+        label.GameObject.Name = name + "_value";
+        label.Color = Theme.Text;
+        var control = b.GameObject.AddComponent<SettingChoice>();
+        control.valueLabel = label;
+        control.wraps = choices.Length == 2;
+        control.SetChoices(choices, index);
+        b.OnClick.AddListener(control.Next);
+        if (onChange is not null) control.Changed += onChange;
+        return control;
+    }
+
     /// <summary>A small caption inside a button (or a tile), a distance in from its bottom edge (or its top), in the face's caption colour.</summary>
     public static Text ButtonNote(Button button, string name, string text, ButtonFace face, float inset, float height, int fontSize = 15, bool atTop = false)
     {

@@ -1,3 +1,4 @@
+using ThrottleBrawl.Controls;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Rendering;
@@ -23,6 +24,7 @@ public class Navigator : Behaviour
     private Button? _focused;
     private Vector2 _lastMouse = new(float.NaN);
     private int _order;
+    private int _quietFrame = -1;
 
     /// <summary>Whether the focus ring shows: after the keys were used, until the mouse moves.</summary>
     public bool KeyboardMode { get; private set; } = true;
@@ -106,6 +108,8 @@ public class Navigator : Behaviour
 
     internal void Hidden(UiScreen screen)
     {
+        // The key a capture took must not act on the screen under it as well.
+        if (screen.takesKeys) _quietFrame = Time.FrameCount;
         _showing.Remove(screen);
         if (_focused is not null && Exists(_focused) && ReferenceEquals(ScreenOf(_focused), screen)) SetFocus(null);
     }
@@ -126,25 +130,42 @@ public class Navigator : Behaviour
         FollowMouse(top);
         KeepFocus(top);
         // The key that brought this screen up must not also act on it.
-        if (top.ShownFrame == Time.FrameCount) return;
+        if (top.ShownFrame == Time.FrameCount || _quietFrame == Time.FrameCount) return;
 
-        if (Pressed(KeyCode.Escape) || Pressed(KeyCode.PadB)) { KeyboardMode = true; top.Back(); return; }
-        if (Pressed(KeyCode.Enter) || Pressed(KeyCode.PadA))
+        // A screen that reads keys itself (a key capture) only hears Escape from here.
+        if (top.takesKeys)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) { KeyboardMode = true; top.Back(); }
+            return;
+        }
+        var keys = Controls.ControlSettings.Current.Bindings;
+        if (keys.Down(ControlAction.MenuBack)) { KeyboardMode = true; top.Back(); return; }
+        if (keys.Down(ControlAction.MenuPress))
         {
             KeyboardMode = true;
             var b = Focused;
             if (b is not null) b.OnClick.Invoke();
             return;
         }
-        if (Pressed(KeyCode.Up) || Pressed(KeyCode.PadUp)) Move(top, new Vector2(0f, -1f));
-        else if (Pressed(KeyCode.Down) || Pressed(KeyCode.PadDown)) Move(top, new Vector2(0f, 1f));
-        else if (Pressed(KeyCode.Left) || Pressed(KeyCode.PadLeft)) Move(top, new Vector2(-1f, 0f));
-        else if (Pressed(KeyCode.Right) || Pressed(KeyCode.PadRight)) Move(top, new Vector2(1f, 0f));
-        else if (Pressed(KeyCode.Tab))
+        if (keys.Down(ControlAction.MenuUp)) Move(top, new Vector2(0f, -1f));
+        else if (keys.Down(ControlAction.MenuDown)) Move(top, new Vector2(0f, 1f));
+        else if (keys.Down(ControlAction.MenuLeft)) { if (!Adjust(-1)) Move(top, new Vector2(-1f, 0f)); }
+        else if (keys.Down(ControlAction.MenuRight)) { if (!Adjust(1)) Move(top, new Vector2(1f, 0f)); }
+        else if (keys.Down(ControlAction.MenuNext))
             Step(top, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? -1 : 1);
     }
 
-    private static bool Pressed(KeyCode k) => Input.GetKeyDown(k);
+    // Left and Right change a focused slider or choice instead of leaving it.
+    private bool Adjust(int direction)
+    {
+        var b = Focused;
+        if (b is null) return false;
+        KeyboardMode = true;
+        var comps = b.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IFocusAdjust adjust && comps[i] is Behaviour { IsActiveAndEnabled: true }) return adjust.Adjust(direction);
+        return false;
+    }
 
     private void FollowMouse(UiScreen top)
     {
@@ -197,17 +218,36 @@ public class Navigator : Behaviour
         var from = Focused;
         if (from is null) { SetFocus(DefaultOf(top)); return; }
         var best = Nearest(top, from, dir);
-        if (best is null)
+        // Out of buttons that way, or the next one is outside the focused button's list while the
+        // list has more rows that way: a pager or a list above the focus may bring more into view.
+        if (best is null || LeavesList(from, best))
         {
-            // Out of buttons that way: a pager (or the like) above the focus may bring more into view.
-            for (var t = from.Transform.Parent; t is not null && best is null; t = t.Parent)
+            bool brought = false;
+            for (var t = from.Transform.Parent; t is not null && !brought; t = t.Parent)
             {
                 var comps = t.GameObject.Components;
                 for (int i = 0; i < comps.Count; i++)
-                    if (comps[i] is IFocusEdge edge && edge.OnFocusEdge(dir)) { best = Nearest(top, from, dir, anywhere: true); break; }
+                    if (comps[i] is IFocusEdge edge && edge.OnFocusEdge(dir))
+                    {
+                        best = Nearest(top, from, dir, anywhere: true) ?? best;
+                        brought = true;
+                        break;
+                    }
             }
         }
         if (best is not null) SetFocus(best);
+    }
+
+    private static bool LeavesList(Button from, Button to)
+    {
+        for (var t = from.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is null) continue;
+            for (var u = to.Transform.Parent; u is not null; u = u.Parent)
+                if (ReferenceEquals(u, t)) return false;
+            return true;
+        }
+        return false;
     }
 
     // The nearest button wholly on that side of the focused one; how far off the line counts double.

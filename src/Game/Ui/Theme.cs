@@ -111,19 +111,18 @@ public static class Theme
     public static ButtonLook Button(ButtonFace face)
     {
         lock (Looks)
-        {
-            if (Looks.TryGetValue(face, out var look)) return look;
-            var c = FaceColor(face);
-            string name = "ui-button-" + face.ToString().ToLowerInvariant();
-            look = new ButtonLook(
-                new Sprite(Face(c, lift: 4f, light: 1.12f, dark: 0.88f, gloss: 0.16f).ToTexture(name)),
-                new Sprite(Face(c.Scaled(1.18f), lift: 4f, light: 1.16f, dark: 0.96f, gloss: 0.26f, rim: true).ToTexture(name + "-hover")),
-                new Sprite(Face(c.Scaled(0.8f), lift: 0f, light: 1.0f, dark: 0.9f, gloss: 0.06f).ToTexture(name + "-pressed")),
-                new Sprite(Face(Grey(c), lift: 2f, light: 1.0f, dark: 0.9f, gloss: 0.05f).ToTexture(name + "-disabled")),
-                c, CaptionColor(face));
-            Looks[face] = look;
-            return look;
-        }
+            if (Looks.TryGetValue(face, out var known)) return known;
+        // Painted outside the lock so the faces can be made side by side; the first one kept wins.
+        var c = FaceColor(face);
+        string name = "ui-button-" + face.ToString().ToLowerInvariant();
+        var look = new ButtonLook(
+            new Sprite(Face(c, lift: 4f, light: 1.12f, dark: 0.88f, gloss: 0.16f).ToTexture(name)),
+            new Sprite(Face(c.Scaled(1.18f), lift: 4f, light: 1.16f, dark: 0.96f, gloss: 0.26f, rim: true).ToTexture(name + "-hover")),
+            new Sprite(Face(c.Scaled(0.8f), lift: 0f, light: 1.0f, dark: 0.9f, gloss: 0.06f).ToTexture(name + "-pressed")),
+            new Sprite(Face(Grey(c), lift: 2f, light: 1.0f, dark: 0.9f, gloss: 0.05f).ToTexture(name + "-disabled")),
+            c, CaptionColor(face));
+        lock (Looks)
+            return Looks.TryAdd(face, look) ? look : Looks[face];
     }
 
     // A rounded face with a darker lip below it and a soft highlight across the top.

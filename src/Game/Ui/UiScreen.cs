@@ -27,6 +27,12 @@ public class UiScreen : Behaviour
     /// <summary>Shades and blocks what lies under it.</summary>
     public bool modal;
 
+    /// <summary>Laid over the game by a service (an ad), not part of it: recordings note the frames it covers.</summary>
+    public bool coversGame;
+
+    /// <summary>Reads the keys itself (a key capture): the navigator leaves it every key but Escape, which goes back.</summary>
+    public bool takesKeys;
+
     internal int ShownFrame = -1;
     internal int ShownOrder;
     internal Button? Remembered;

@@ -220,6 +220,8 @@ public sealed class ClassicCashTests : ClassicTestBase
         Assert.Equal(after, PrefKeys.UserCash.Get());
         Assert.Equal(owned ? 1 : 0, PrefKeys.CarLocked[bike].Get());
         Assert.Equal(owned, ui.selectBtn!.ActiveSelf);
+        // The first bike bought is an achievement.
+        Assert.Equal(owned ? 1 : 0, PrefKeys.AchievementUnlocked[ThrottleBrawl.Services.Achievements.FirstBike].Get());
         // A purchase that fails plays no click.
         Assert.Equal(owned, AudioEngine.PlayedEvents.Any(e => e.Clip == Content.GameSounds.ClickName));
     }

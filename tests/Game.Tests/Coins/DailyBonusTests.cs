@@ -102,6 +102,23 @@ public sealed class DailyBonusTests : CoinScreensTestBase
     }
 
     [Fact]
+    public void The_fifth_daily_bonus_collected_earns_its_achievement()
+    {
+        Ads(); // the interstitials of the later days are asked for, not shown
+        for (int day = 0; day < 5; day++)
+        {
+            PrefKeys.CurrentGiftCollected.Set(day);
+            LastGift(25);
+            Menu();
+            Wait(1.1f);
+            Assert.Equal(0, PrefKeys.AchievementUnlocked[ThrottleBrawl.Services.Achievements.FiveDailyBonuses].Get());
+            Click("RewardCollected_Day" + (day + 1));
+            Assert.Equal(day + 1, PrefKeys.AchievementProgress[ThrottleBrawl.Services.Achievements.FiveDailyBonuses].Get());
+        }
+        Assert.Equal(1, PrefKeys.AchievementUnlocked[ThrottleBrawl.Services.Achievements.FiveDailyBonuses].Get());
+    }
+
+    [Fact]
     public void After_day_7_the_cycle_starts_again_at_day_1_with_no_marks()
     {
         PrefKeys.CurrentGiftCollected.Set(6);

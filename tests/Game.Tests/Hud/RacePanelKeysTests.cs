@@ -45,11 +45,8 @@ public class RacePanelKeysTests : HudTestBase
         Frames(2);
         Assert.False(rig.Parts.ClearedScreen.ref_Bonus_btn!.Interactable);
 
-        // continue → the doubled reward's video → replay → main menu → (bonus is locked) → continue
-        Tap(KeyCode.Tab);
-        Tap(KeyCode.Tab);
-        Tap(KeyCode.Tab);
-        Tap(KeyCode.Tab);
+        // continue → the doubled reward's video → share → replay → main menu → save replay → (bonus is locked) → continue
+        for (int i = 0; i < 6; i++) Tap(KeyCode.Tab);
         Tap(KeyCode.Enter);
 
         Assert.Equal(["MainMenu"], HudRig.Loaded);
@@ -77,5 +74,20 @@ public class RacePanelKeysTests : HudTestBase
         Assert.Empty(HudRig.Loaded);
         Assert.Equal(500 - ThrottleBrawl.Career.GameController.Instance.Game_Cash / 2, PlayerPrefs.GetInt("TotalCoins", -1));
         Assert.True(rig.Parts.StartPanels.Conditions_Panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SharingAClearedLevelCopiesItsLineAndSaysSo()
+    {
+        var clipboard = new Engine.Platform.RecordingClipboard();
+        Engine.Platform.Clipboard.Use(clipboard);
+        var rig = HudRig.Build(level: 4);
+        Frame();
+        rig.Parts.Won.Show();
+        Frames(2);
+        Click("CallToShare");
+        Assert.Equal(["Throttle Brawl\nAmazing\nI just cleared level 4 of Throttle Brawl. Catch me on the highway!"], clipboard.Texts);
+        Assert.NotNull(ThrottleBrawl.Services.Toasts.Current);
+        Assert.Equal(["share call start", "share call end"], Log.Lines.Where(l => l.StartsWith("share call", StringComparison.Ordinal)));
     }
 }

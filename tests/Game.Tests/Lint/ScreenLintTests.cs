@@ -75,17 +75,7 @@ public sealed class ScreenLintTests : GameRunTest
         var problems = new List<string>();
         foreach (var screenName in Build(scene).Select(s => s.GameObject.Name).Distinct().ToList())
         {
-            // Fresh for each screen: showing one changes what the others show.
-            var all = Build(scene);
-            var screen = all.First(s => s.GameObject.Name == screenName);
-            // Alone on the screen: whatever else shows at the start would be drawn over it, or under.
-            foreach (var other in all)
-                if (!ReferenceEquals(other, screen) && !screen.Transform.IsChildOf(other.Transform)) other.GameObject.SetActive(false);
-            if (!screen.GameObject.GetComponentsInChildren<Button>(true).Any(b => ReferenceEquals(ScreenOf(b), screen))) continue;
-            for (var t = screen.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
-            screen.GameObject.SetActive(false);
-            screen.GameObject.SetActive(true); // on top of the stack, as if it had just come up
-            Frames(2);
+            if (ShowAlone(scene, screenName) is not { } screen) continue;
             var nav = Navigator.Current!;
             if (!ReferenceEquals(nav.Top, screen)) { problems.Add($"{scene}/{screenName}: shown, but another screen keeps the keys"); continue; }
 
@@ -109,6 +99,54 @@ public sealed class ScreenLintTests : GameRunTest
             }
         }
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void NoButtonIsDrawnOverAnotherOfItsScreen(string scene)
+    {
+        var problems = new List<string>();
+        foreach (var screenName in Build(scene).Select(s => s.GameObject.Name).Distinct().ToList())
+        {
+            if (ShowAlone(scene, screenName) is not { } screen) continue;
+            var shown = screen.GameObject.GetComponentsInChildren<Button>()
+                .Where(b => ReferenceEquals(ScreenOf(b), screen))
+                .Select(b => (Button: b, Rect: b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+            for (int i = 0; i < shown.Count; i++)
+                for (int j = i + 1; j < shown.Count; j++)
+                {
+                    var (a, ra) = shown[i];
+                    var (b, rb) = shown[j];
+                    if (a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform)) continue;
+                    // A tap-anywhere backdrop sits under the whole screen by design.
+                    if (CoversTheScreen(ra) || CoversTheScreen(rb)) continue;
+                    // A pixel of touching edges is a row, not an overlap.
+                    float w = Math.Min(ra.X + ra.Width, rb.X + rb.Width) - Math.Max(ra.X, rb.X);
+                    float h = Math.Min(ra.Y + ra.Height, rb.Y + rb.Height) - Math.Max(ra.Y, rb.Y);
+                    if (w > 1f && h > 1f)
+                        problems.Add($"{scene}/{screenName}: \"{a.GameObject.Name}\" and \"{b.GameObject.Name}\" overlap by {w:0} x {h:0}");
+                }
+        }
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    private static bool CoversTheScreen(Rect r) => r.X <= 0f && r.Y <= 0f && r.X + r.Width >= 1280f && r.Y + r.Height >= 800f;
+
+    // Builds the scene afresh (showing one screen changes what the others show) and puts the named
+    // screen up alone, on top, as if it had just come up; null when it has no buttons of its own.
+    private UiScreen? ShowAlone(string scene, string screenName)
+    {
+        var all = Build(scene);
+        var screen = all.First(s => s.GameObject.Name == screenName);
+        // Whatever else shows at the start would be drawn over it, or under.
+        foreach (var other in all)
+            if (!ReferenceEquals(other, screen) && !screen.Transform.IsChildOf(other.Transform)) other.GameObject.SetActive(false);
+        if (!screen.GameObject.GetComponentsInChildren<Button>(true).Any(b => ReferenceEquals(ScreenOf(b), screen))) return null;
+        for (var t = screen.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
+        screen.GameObject.SetActive(false);
+        screen.GameObject.SetActive(true);
+        Frames(2);
+        return screen;
     }
 
     [Theory]

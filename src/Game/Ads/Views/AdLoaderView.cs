@@ -17,6 +17,7 @@ public static class AdLoaderView
     public static GameObject Build(Transform holder)
     {
         var screen = Kit.Screen(holder.GameObject, Name, modal: true);
+        screen.coversGame = true;
         var card = Kit.Card(screen.GameObject, "AdLoader_card", Theme.Amber, 460f);
         var row = Kit.Row(card, "AdLoader_row", 72f, Theme.Gap * 1.5f);
         var ring = Kit.Picture(row, "AdLoader_ring", RingSprite, new Vector2(64f, 64f));

@@ -95,9 +95,10 @@ public sealed class HouseAdViews : IHouseAdDisplay
     private static HouseAdScreen FullScreen(GameObject root, string name, HouseAd ad, Color accent, out GameObject card, float width = 900f)
     {
         var screen = Kit.Screen(root, name, modal: true, back: () => ad.Close());
+        screen.coversGame = true;
         Kit.Box(Kit.Fill(screen.GameObject, "backdrop"), Theme.Ink.WithAlpha(0.92f), 0f, catchesPointers: true);
         card = Kit.Card(screen.GameObject, name + "_card", accent, width, spacing: Theme.Gap * 1.5f);
-        if (ad.Kind != HouseAdKind.TestSuite) Kit.Label(card, "ad_tag", "ADVERTISEMENT", TextStyle.Caption, Theme.TextMuted);
+        if (ad.Kind != HouseAdKind.TestSuite) Kit.Label(card, "ad_tag", ScreenTexts.Get("house_ads.tag"), TextStyle.Caption, Theme.TextMuted);
         var view = screen.GameObject.AddComponent<HouseAdScreen>();
         view.ad = ad;
         view.screen = screen;

@@ -21,7 +21,7 @@ public static class LoadingView
         var loading = root.AddComponent<Loading>();
 
         var column = Kit.Column(Kit.Place(root, "Loading_column_holder", ScreenAnchor.Center, new Vector2(700f, 10f), 0f), "Loading_column", Theme.Gap * 2f);
-        Kit.Label(column, "Loading_title", "THROTTLE BRAWL", TextStyle.Display);
+        Kit.Label(column, "Loading_title", ScreenTexts.Get("hub.title"), TextStyle.Display);
         loading.LoadingFiller = Kit.Bar(column, "LoadingFiller", Theme.Amber, 0f, new Vector2(640f, 28f));
         loading.LoadingPercentage = Kit.Label(column, "LoadingPercentage", "0 %", TextStyle.Value, Theme.Text);
         return root;

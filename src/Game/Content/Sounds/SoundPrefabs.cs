@@ -26,6 +26,8 @@ public static class SoundPrefabs
             var go = new GameObject(SoundControllerName);
             var music = go.AddComponent<AudioSource>();
             music.Loop = true;
+            // The player's music volume is for the songs; the clicks laid over them are effects.
+            music.Music = true;
             var riderObject = new GameObject(RiderChannelName);
             riderObject.Transform.SetParent(go.Transform, false);
             var rider = riderObject.AddComponent<AudioSource>();

@@ -59,11 +59,17 @@ public static class ClearedPanelLayout
         state.isLevelClearState = true;
         LuckyBoxLayout.Build(side, state, levels, 0f);
 
-        var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap * 2f);
-        var next = Kit.Button(row, "continueBtn", Get("cleared.continue"), ButtonFace.Primary, hud.continueBtn, 260f);
+        var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap);
+        var next = Kit.Button(row, "continueBtn", Get("cleared.continue"), ButtonFace.Primary, hud.continueBtn, 200f);
         hud.backToLevels = next.GameObject.AddComponent<Career.Back_To_Levels>();
-        var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 260f);
-        var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 260f);
+        var again = Kit.Button(row, "restart", Get("cleared.replay"), ButtonFace.Secondary, state.restart, 200f);
+        var menu = Kit.Button(row, "mainmenu", Get("cleared.main_menu"), ButtonFace.Secondary, state.mainmenu, 200f);
+        // Share the win: on the desktop the text goes to the clipboard, and a notice says so.
+        var share = row.AddComponent<Services.Share>();
+        share.title = Get("cleared.share");
+        share.content = Format("cleared.share_text", level);
+        var shareButton = Kit.Button(row, "CallToShare", Get("cleared.share"), ButtonFace.Secondary, share.CallToShare, 200f);
+        var save = Kit.Button(Kit.Row(card, "replay_row", 48f, 0f), "saveReplay", Get("replay.save"), ButtonFace.Secondary, RaceReplays.SaveFromPanel, 260f, 44f, 20);
         LuckyBoxLayout.Congrats(panel, state);
         DoubledPopUps(panel, doubler);
         panel.AddComponent<levelcomp>();
@@ -80,7 +86,7 @@ public static class ClearedPanelLayout
         ScreenBinder.Bind(doubler, panel, nameof(DoubleRewerdChecker.ref_cash), nameof(DoubleRewerdChecker.ref_total), nameof(DoubleRewerdChecker.ref_coins));
         doubler.ref_doubledRow!.SetActive(false);
         // The bonus first when there is one, then Continue: Enter alone never starts a video.
-        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, again, menu];
+        screen.focusOrder = [state.ref_Bonus_btn, next, doubler.videoBtn, shareButton, again, menu, save];
         won.Game_Won_Panel = panel;
         won.In_Game_GUI = hudObject;
         won.Unlock_Level = unlockObject;

@@ -47,7 +47,8 @@ public static class FailedPanelLayout
         var row = Kit.Row(card, "buttons", Theme.ButtonHeight, Theme.Gap * 2f);
         var replay = Kit.Button(row, "replay", Get("failed.try_again"), ButtonFace.Primary, hud.replay, 250f);
         var menu = Kit.Button(row, "mainmenu", Get("failed.main_menu"), ButtonFace.Secondary, hud.mainmenu, 250f);
-        screen.focusOrder = [outOfCash, replay, menu];
+        var save = Kit.Button(Kit.Row(card, "replay_row", 48f, 0f), "saveReplay", Get("replay.save"), ButtonFace.Secondary, RaceReplays.SaveFromPanel, 250f, 44f, 20);
+        screen.focusOrder = [outOfCash, replay, menu, save];
         panel.AddComponent<levelfail>();
         panel.AddComponent<LevelResultRecorder>().won = false;
         ScreenBinder.Bind(state, panel, nameof(GameStatePanel.ref_congratsPanel), nameof(GameStatePanel.ref_inventory),
