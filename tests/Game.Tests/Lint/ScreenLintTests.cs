@@ -111,7 +111,7 @@ public sealed class ScreenLintTests : GameRunTest
             if (ShowAlone(scene, screenName) is not { } screen) continue;
             var shown = screen.GameObject.GetComponentsInChildren<Button>()
                 .Where(b => ReferenceEquals(ScreenOf(b), screen))
-                .Select(b => (Button: b, Rect: b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+                .Select(b => (Button: b, Rect: Visible(b))).Where(p => p.Rect.Width > 0f && p.Rect.Height > 0f).ToList();
             for (int i = 0; i < shown.Count; i++)
                 for (int j = i + 1; j < shown.Count; j++)
                 {
@@ -128,6 +128,25 @@ public sealed class ScreenLintTests : GameRunTest
                 }
         }
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    // What of a button shows (and takes the pointer) once the lists and masks above it cut it off.
+    private static Rect Visible(Button b)
+    {
+        var r = b.GetComponent<RectTransform>()!.ScreenRect;
+        for (var t = b.Transform.Parent; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            Rect? clip = null;
+            if (go.GetComponent<RectMask>() is { Enabled: true }) clip = go.GetComponent<RectTransform>()!.ScreenRect;
+            else if (go.GetComponent<ScrollRect>() is { Enabled: true, ClipContent: true } s)
+                clip = (s.Viewport ?? go.GetComponent<RectTransform>()!).ScreenRect;
+            if (clip is not { } c) continue;
+            float x0 = Math.Max(r.X, c.X), y0 = Math.Max(r.Y, c.Y);
+            float x1 = Math.Min(r.X + r.Width, c.X + c.Width), y1 = Math.Min(r.Y + r.Height, c.Y + c.Height);
+            r = new Rect(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
+        }
+        return r;
     }
 
     private static bool CoversTheScreen(Rect r) => r.X <= 0f && r.Y <= 0f && r.X + r.Width >= 1280f && r.Y + r.Height >= 800f;
