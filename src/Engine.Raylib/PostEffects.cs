@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.Engine.Raylib;
 
@@ -13,30 +14,81 @@ internal sealed unsafe class PostEffects : IDisposable
 {
     private static readonly Raylib_cs.Color White = new(255, 255, 255, 255);
 
-    private readonly ShaderProgram _trail = new(null, ShaderSources.TrailFragment);
-    private readonly ShaderProgram _bright = new(null, ShaderSources.BrightFragment);
-    private readonly ShaderProgram _composite = new(null, ShaderSources.CompositeFragment(fxaa: false));
-    private readonly ShaderProgram _compositeFxaa = new(null, ShaderSources.CompositeFragment(fxaa: true));
-    private readonly ShaderProgram _over = new(null, ShaderSources.OverFragment);
-    private readonly int _trailAmount, _trailTexture1, _brightTexel, _overTrail, _overBloom, _overTexture1;
-    private readonly CompositeLocations _comp, _compFxaa;
+    // Each pass's program is compiled the first time a frame needs it: a linked program holds a
+    // megabyte or two of the driver's memory, and most set-ups use only two or three of the five.
+    private ShaderProgram? _trail, _bright, _composite, _compositeFxaa, _over;
+    private int _trailAmount, _trailTexture1, _brightTexel, _overTrail, _overBloom, _overTexture1;
+    private CompositeLocations _comp, _compFxaa;
+    private bool _failed;
     private RenderTexture2D _scene, _accA, _accB, _bloom, _grab;
     private bool _accValid;
     private int _w, _h, _smallW, _smallH;
 
-    public PostEffects()
+    /// <summary>False once a pass's program failed to compile: the frame is then drawn without effects.</summary>
+    public bool IsValid => !_failed;
+
+    /// <summary>The passes whose programs have been compiled so far.</summary>
+    public IEnumerable<string> CompiledPasses
     {
-        _trailAmount = _trail.Location("uAmount");
-        _trailTexture1 = _trail.Location("texture1");
-        _brightTexel = _bright.Location("uTexel");
-        _overTrail = _over.Location("uTrail");
-        _overBloom = _over.Location("uBloom");
-        _overTexture1 = _over.Location("texture1");
-        _comp = new CompositeLocations(_composite);
-        _compFxaa = new CompositeLocations(_compositeFxaa);
+        get
+        {
+            if (_trail is not null) yield return "trail";
+            if (_bright is not null) yield return "bright";
+            if (_composite is not null) yield return "composite";
+            if (_compositeFxaa is not null) yield return "composite_fxaa";
+            if (_over is not null) yield return "over";
+        }
     }
 
-    public bool IsValid => _trail.IsValid && _bright.IsValid && _composite.IsValid && _compositeFxaa.IsValid && _over.IsValid;
+    /// <summary>
+    /// Compiles what a frame with these effects needs, laid over the frame (over) or written by
+    /// the one-pass way; false when a program would not compile (the frame goes without effects).
+    /// </summary>
+    public bool Prepare(ImageEffectSettings fx, bool over, bool antialias)
+    {
+        if (_failed) return false;
+        bool blur = fx.MotionBlur > 0f, bloom = fx.Bloom > 0f;
+        if (blur && _trail is null)
+        {
+            _trail = Compile(ShaderSources.TrailFragment);
+            _trailAmount = _trail.Location("uAmount");
+            _trailTexture1 = _trail.Location("texture1");
+        }
+        if (bloom && _bright is null)
+        {
+            _bright = Compile(ShaderSources.BrightFragment);
+            _brightTexel = _bright.Location("uTexel");
+        }
+        if (over && (blur || bloom) && _over is null)
+        {
+            _over = Compile(ShaderSources.OverFragment);
+            _overTrail = _over.Location("uTrail");
+            _overBloom = _over.Location("uBloom");
+            _overTexture1 = _over.Location("texture1");
+        }
+        if (!over && antialias && _compositeFxaa is null)
+        {
+            _compositeFxaa = Compile(ShaderSources.CompositeFragment(fxaa: true));
+            _compFxaa = new CompositeLocations(_compositeFxaa);
+        }
+        if (!over && !antialias && _composite is null)
+        {
+            _composite = Compile(ShaderSources.CompositeFragment(fxaa: false));
+            _comp = new CompositeLocations(_composite);
+        }
+        return !_failed;
+    }
+
+    private ShaderProgram Compile(string fragment)
+    {
+        var program = new ShaderProgram(null, fragment);
+        if (!program.IsValid && !_failed)
+        {
+            Log.Warning("window: an image effect's shader did not compile; drawing without image effects");
+            _failed = true;
+        }
+        return program;
+    }
 
     /// <summary>Starts drawing the 3D straight into the scene texture (frames that are not multisampled).</summary>
     public void BeginScene(int width, int height)
@@ -69,10 +121,10 @@ internal sealed unsafe class PostEffects : IDisposable
             // A redraw of the same frame (for a screenshot) blends over the same previous result.
             if (advance) (_accA, _accB) = (_accB, _accA);
             Raylib_cs.Raylib.BeginTextureMode(_accA);
-            Rlgl.EnableShader(_trail.Id);
+            Rlgl.EnableShader(_trail!.Id);
             ShaderProgram.Set(_trailAmount, trail);
-            Raylib_cs.Raylib.BeginShaderMode(_trail.Shader);
-            Raylib_cs.Raylib.SetShaderValueTexture(_trail.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
+            Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
+            Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
             Raylib_cs.Raylib.DrawTexturePro(source, full, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndTextureMode();
@@ -87,9 +139,9 @@ internal sealed unsafe class PostEffects : IDisposable
             // pass's filtering smooths it out. Every pass costs a stall on a software renderer.
             int bw = _bloom.Texture.Width, bh = _bloom.Texture.Height;
             Raylib_cs.Raylib.BeginTextureMode(_bloom);
-            Rlgl.EnableShader(_bright.Id);
+            Rlgl.EnableShader(_bright!.Id);
             ShaderProgram.Set(_brightTexel, new Vector2(6f / _w, 6f / _h));
-            Raylib_cs.Raylib.BeginShaderMode(_bright.Shader);
+            Raylib_cs.Raylib.BeginShaderMode(_bright!.Shader);
             Raylib_cs.Raylib.DrawTexturePro(source, full, new Rectangle(0, 0, bw, bh), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndTextureMode();
@@ -97,7 +149,7 @@ internal sealed unsafe class PostEffects : IDisposable
 
         // One pass writes the frame: the trail, smoothed edges and the glow.
         frame.Begin();
-        var program = antialias ? _compositeFxaa : _composite;
+        var program = antialias ? _compositeFxaa! : _composite!;
         var loc = antialias ? _compFxaa : _comp;
         Rlgl.EnableShader(program.Id);
         ShaderProgram.Set(loc.Bloom, bloom ? Math.Clamp(fx.Bloom, 0f, 1f) : 0f);
@@ -131,10 +183,10 @@ internal sealed unsafe class PostEffects : IDisposable
         {
             if (advance) (_accA, _accB) = (_accB, _accA);
             Raylib_cs.Raylib.BeginTextureMode(_accA);
-            Rlgl.EnableShader(_trail.Id);
+            Rlgl.EnableShader(_trail!.Id);
             ShaderProgram.Set(_trailAmount, trail);
-            Raylib_cs.Raylib.BeginShaderMode(_trail.Shader);
-            Raylib_cs.Raylib.SetShaderValueTexture(_trail.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
+            Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
+            Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
             Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndTextureMode();
@@ -147,9 +199,9 @@ internal sealed unsafe class PostEffects : IDisposable
         {
             int bw = _bloom.Texture.Width, bh = _bloom.Texture.Height;
             Raylib_cs.Raylib.BeginTextureMode(_bloom);
-            Rlgl.EnableShader(_bright.Id);
+            Rlgl.EnableShader(_bright!.Id);
             ShaderProgram.Set(_brightTexel, new Vector2(6f / frame.Width, 6f / frame.Height));
-            Raylib_cs.Raylib.BeginShaderMode(_bright.Shader);
+            Raylib_cs.Raylib.BeginShaderMode(_bright!.Shader);
             Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, bw, bh), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndTextureMode();
@@ -160,11 +212,11 @@ internal sealed unsafe class PostEffects : IDisposable
         {
             Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-            Rlgl.EnableShader(_over.Id);
+            Rlgl.EnableShader(_over!.Id);
             ShaderProgram.Set(_overTrail, trail);
             ShaderProgram.Set(_overBloom, bloom ? Math.Clamp(fx.Bloom, 0f, 1f) : 0f);
-            Raylib_cs.Raylib.BeginShaderMode(_over.Shader);
-            Raylib_cs.Raylib.SetShaderValueTexture(_over.Shader, _overTexture1, bloom ? _bloom.Texture : previous);
+            Raylib_cs.Raylib.BeginShaderMode(_over!.Shader);
+            Raylib_cs.Raylib.SetShaderValueTexture(_over!.Shader, _overTexture1, bloom ? _bloom.Texture : previous);
             Raylib_cs.Raylib.DrawTexturePro(previous, new Rectangle(0, 0, previous.Width, -previous.Height),
                 new Rectangle(0, 0, frame.Width, frame.Height), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
@@ -182,10 +234,10 @@ internal sealed unsafe class PostEffects : IDisposable
         Release();
         _w = w; _h = h;
         _smallW = sw; _smallH = sh;
-        _grab = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
-        _accA = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
-        _accB = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
-        _bloom = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
+        _grab = ColourTarget(sw, sh);
+        _accA = ColourTarget(sw, sh);
+        _accB = ColourTarget(sw, sh);
+        _bloom = ColourTarget(Math.Max(1, w / 8), Math.Max(1, h / 8));
         foreach (var t in new[] { _grab.Texture, _accA.Texture, _accB.Texture, _bloom.Texture })
             Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         _accValid = false;
@@ -197,12 +249,35 @@ internal sealed unsafe class PostEffects : IDisposable
         Release();
         _w = w; _h = h;
         _scene = Raylib_cs.Raylib.LoadRenderTexture(w, h);
-        _accA = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, w / 2), Math.Max(1, h / 2));
-        _accB = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, w / 2), Math.Max(1, h / 2));
-        _bloom = Raylib_cs.Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
+        _accA = ColourTarget(Math.Max(1, w / 2), Math.Max(1, h / 2));
+        _accB = ColourTarget(Math.Max(1, w / 2), Math.Max(1, h / 2));
+        _bloom = ColourTarget(Math.Max(1, w / 8), Math.Max(1, h / 8));
         foreach (var t in new[] { _scene.Texture, _accA.Texture, _accB.Texture, _bloom.Texture })
             Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         _accValid = false;
+    }
+
+    /// <summary>
+    /// A target with a colour texture and no depth buffer: the passes draw one flat quad each, and
+    /// raylib's own render texture would add a depth buffer the size of the colour.
+    /// </summary>
+    private static RenderTexture2D ColourTarget(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     private void Release()
@@ -216,7 +291,7 @@ internal sealed unsafe class PostEffects : IDisposable
     public void Dispose()
     {
         Release();
-        _trail.Dispose(); _bright.Dispose(); _composite.Dispose(); _compositeFxaa.Dispose(); _over.Dispose();
+        _trail?.Dispose(); _bright?.Dispose(); _composite?.Dispose(); _compositeFxaa?.Dispose(); _over?.Dispose();
     }
 
     private readonly struct CompositeLocations(ShaderProgram p)

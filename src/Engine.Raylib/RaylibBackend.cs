@@ -136,6 +136,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     public string ResourceReport =>
         FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount}");
 
+    /// <summary>The image passes compiled so far (each only once a frame needs it).</summary>
+    internal IEnumerable<string> ImagePassesCompiled => _post.CompiledPasses;
+
+    /// <summary>Frames go into a multisampled buffer (when asked for and the driver has it).</summary>
+    internal bool DrawsMultisampled => _frame.IsMultisampled;
+
     /// <summary>Font sizes rasterised and held (tests check animations do not pile them up).</summary>
     internal int FontSizesHeld => _fonts.AtlasCount;
 
@@ -191,10 +197,11 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
         var fx = _scene.Prepare(world);
         if (!_bloom) fx = fx with { Bloom = 0f };
         if (fx.MotionBlur <= _blurFloor + 1e-4f) fx = fx with { MotionBlur = 0f };
-        bool post = (fx.NeedsPass || _fxaa) && _post.IsValid;
         // Without edge smoothing or multisampling the effects are laid over the frame, which is
         // drawn straight into its target as a frame without effects is.
-        if (post && !_fxaa && !target.IsMultisampled && GlFunctions.Loaded)
+        bool over = !_fxaa && !target.IsMultisampled && GlFunctions.Loaded;
+        bool post = (fx.NeedsPass || _fxaa) && _post.Prepare(fx, over, _fxaa);
+        if (post && over)
         {
             target.Begin();
             UseOpaqueAlphaBlending();

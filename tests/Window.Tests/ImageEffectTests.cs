@@ -79,6 +79,8 @@ public sealed class ImageEffectTests
             block.Transform.Position = right;
             Frames(1);
             Assert.True(backend.SaveScreenshot(path));
+            // A program is compiled once a frame needs it: none for the passes these frames never drew.
+            Assert.Equal(PassesDrawn(effect, smoothing, backend.DrawsMultisampled), backend.ImagePassesCompiled.Order());
         }
         var shot = Screenshot.Load(path);
         Vector2 P(Vector3 w) { var s = cam.WorldToScreenPoint(w); return new Vector2(s.X, s.Y); }
@@ -105,6 +107,19 @@ public sealed class ImageEffectTests
         else Assert.True(halo.R < 8, $"beside the block {halo}");
         if (effect == Effect.Greyscale) Assert.True(Math.Abs(red.R - red.G) < 12 && red.R > 40, $"red tag {red}");
         else Assert.True(red.R > 200 && red.G < 40, $"red tag {red}");
+    }
+
+    private static string[] PassesDrawn(Effect effect, Smoothing smoothing, bool multisampled)
+    {
+        bool blur = effect == Effect.MotionBlur, bloom = effect == Effect.Bloom, fxaa = smoothing == Smoothing.PostPass;
+        var passes = new List<string>();
+        if (blur) passes.Add("trail");
+        if (bloom) passes.Add("bright");
+        // Laid over a plain frame, or the whole frame rewritten by one pass from a texture.
+        bool over = !fxaa && !multisampled;
+        if (over && (blur || bloom)) passes.Add("over");
+        if (!over && (blur || bloom || fxaa)) passes.Add(fxaa ? "composite_fxaa" : "composite");
+        return [.. passes.Order()];
     }
 
     [Fact]
