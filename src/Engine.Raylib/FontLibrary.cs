@@ -245,16 +245,27 @@ internal sealed unsafe class FontLibrary : IDisposable
             Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        int texels = image.Width * image.Height;
+        // The atlas is square, a power of two on a side, and the glyphs fill its rows from the top:
+        // often half of it is empty. Only the rows down to the lowest glyph are kept.
+        int rows = UsedRows(recs, codepoints.Length, image.Height);
+        int texels = image.Width * rows;
         var coverage = new byte[texels];
         var greyAlpha = (byte*)image.Data;
         for (int i = 0; i < texels; i++) coverage[i] = greyAlpha[2 * i + 1];
         uint id;
-        fixed (byte* c = coverage) id = Rlgl.LoadTexture(c, image.Width, image.Height, PixelFormat.UncompressedGrayscale, 1);
+        fixed (byte* c = coverage) id = Rlgl.LoadTexture(c, image.Width, rows, PixelFormat.UncompressedGrayscale, 1);
         GlFunctions.ReadAsWhiteWithAlpha(id);
-        var texture = new Raylib_cs.Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var texture = new Raylib_cs.Texture2D { Id = id, Width = image.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Raylib_cs.Raylib.UnloadImage(image);
         return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>Rows of the atlas down to the lowest glyph and the space drawn around it.</summary>
+    private static int UsedRows(Rectangle* recs, int count, int height)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + GlyphPadding);
+        return Math.Clamp((int)MathF.Ceiling(bottom), 1, height);
     }
 
     /// <summary>Text size in the units of fontSize (virtual pixels for the UI), as the engine's measure expects.</summary>

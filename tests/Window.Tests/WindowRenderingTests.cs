@@ -245,6 +245,33 @@ public sealed class WindowRenderingTests
         Assert.Same(before, DrawList2D.MeasureText);
     }
 
+    [Theory]
+    [InlineData(13f, false)]
+    [InlineData(31f, true)]
+    [InlineData(48f, false)]
+    [InlineData(160f, true)]
+    public unsafe void A_font_size_holds_every_glyph_and_no_empty_rows_below_the_lowest(float size, bool bold)
+    {
+        TestScene.Build();
+        using var backend = Open();
+        using var fonts = new FontLibrary();
+        Assert.True(fonts.UsingSystemFont, "DejaVu Sans is installed on the test machines");
+        foreach (var atlas in new[] { fonts.Get(bold, size), fonts.GetWide(bold, size, 0) })
+        {
+            var font = atlas.Font;
+            float bottom = 0f;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var r = font.Recs[i];
+                // Each glyph with the space drawn around it lies inside the texture.
+                Assert.True(r.X - font.GlyphPadding >= 0f && r.X + r.Width + font.GlyphPadding <= font.Texture.Width, $"glyph {i} at x {r.X}");
+                Assert.True(r.Y - font.GlyphPadding >= 0f && r.Y + r.Height + font.GlyphPadding <= font.Texture.Height, $"glyph {i} at y {r.Y}, texture {font.Texture.Height} high");
+                bottom = MathF.Max(bottom, r.Y + r.Height + font.GlyphPadding);
+            }
+            Assert.True(font.Texture.Height - bottom < 1f, $"{font.Texture.Height} rows for glyphs down to {bottom}");
+        }
+    }
+
     [Fact]
     public void TextThatGrowsFrameByFrameMakesFewFontSizesWhileTextAtRestGetsItsOwnAndUnusedOnesAreFreed()
     {
