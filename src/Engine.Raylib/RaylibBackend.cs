@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
     private readonly PostEffects _post;
+    private bool _passesCompiled;
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
     private readonly FrameTarget _frame = new();
@@ -182,6 +183,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             // draws it once more offscreen.
             if (_samples > 1) _frame.Ensure(_map.WindowWidth, _map.WindowHeight, _samples);
             else _frame.UseWindow(_map.WindowWidth, _map.WindowHeight);
+            if (!_passesCompiled) CompilePasses();
             DrawFrame(world, overlay, _frame, advance: true);
             if (!_frame.IsWindow) _frame.CopyTo(0);
             if (_frameNumber % 30 == 0) _fonts.Evict(_frameNumber);
@@ -189,6 +191,17 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             _lastOverlay = overlay;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The image passes this set-up can draw are compiled before its first frame, so the first
+    /// nitro burn of a race does not wait for the shader compiler; the others never are.
+    /// </summary>
+    private void CompilePasses()
+    {
+        _passesCompiled = true;
+        bool over = !_fxaa && !_frame.IsMultisampled && GlFunctions.Loaded;
+        _post.Prepare(new ImageEffectSettings(MotionBlur: 1f, Bloom: _bloom ? 1f : 0f, Saturation: 1f), over, _fxaa);
     }
 
     /// <summary>Sky, cameras, image effects, then the 2D layer, into the target.</summary>

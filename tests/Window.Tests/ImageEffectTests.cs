@@ -79,8 +79,8 @@ public sealed class ImageEffectTests
             block.Transform.Position = right;
             Frames(1);
             Assert.True(backend.SaveScreenshot(path));
-            // A program is compiled once a frame needs it: none for the passes these frames never drew.
-            Assert.Equal(PassesDrawn(effect, smoothing, backend.DrawsMultisampled), backend.ImagePassesCompiled.Order());
+            // The passes this set-up can draw are compiled at its first frame, and no others.
+            Assert.Equal(PassesOfSetUp(smoothing, backend.DrawsMultisampled), backend.ImagePassesCompiled.Order());
         }
         var shot = Screenshot.Load(path);
         Vector2 P(Vector3 w) { var s = cam.WorldToScreenPoint(w); return new Vector2(s.X, s.Y); }
@@ -109,17 +109,25 @@ public sealed class ImageEffectTests
         else Assert.True(red.R > 200 && red.G < 40, $"red tag {red}");
     }
 
-    private static string[] PassesDrawn(Effect effect, Smoothing smoothing, bool multisampled)
+    // These set-ups have bloom and every trail: a frame laid over a plain frame, or rewritten
+    // whole by one pass from a texture.
+    private static string[] PassesOfSetUp(Smoothing smoothing, bool multisampled)
     {
-        bool blur = effect == Effect.MotionBlur, bloom = effect == Effect.Bloom, fxaa = smoothing == Smoothing.PostPass;
-        var passes = new List<string>();
-        if (blur) passes.Add("trail");
-        if (bloom) passes.Add("bright");
-        // Laid over a plain frame, or the whole frame rewritten by one pass from a texture.
-        bool over = !fxaa && !multisampled;
-        if (over && (blur || bloom)) passes.Add("over");
-        if (!over && (blur || bloom || fxaa)) passes.Add(fxaa ? "composite_fxaa" : "composite");
-        return [.. passes.Order()];
+        bool fxaa = smoothing == Smoothing.PostPass;
+        string last = fxaa ? "composite_fxaa" : multisampled ? "composite" : "over";
+        return [.. new[] { "trail", "bright", last }.Order()];
+    }
+
+    [Fact]
+    public void WithoutBloomTheBrightPassIsNeverCompiled()
+    {
+        World.Reset();
+        RenderSettings.Reset();
+        new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false, Bloom = false, MotionBlurFloor = 0.1f });
+        backend.PollInput(new InputState());
+        backend.Render(World.Current, new DrawList2D());
+        Assert.Equal(["over", "trail"], backend.ImagePassesCompiled.Order());
     }
 
     [Fact]
