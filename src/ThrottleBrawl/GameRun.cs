@@ -14,6 +14,8 @@ namespace ThrottleBrawl.App;
 public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings settings, Task<PrefsStore> opening, TextWriter output)
 {
     private DisplaySettings? _display;
+    // Not owned here: Execute disposes it.
+    private SceneCodeWarmup? _sceneCode;
 
     private PrefsStore Store => opening.GetAwaiter().GetResult();
 
@@ -60,6 +62,8 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             AfterFirstFrame = AfterFirstFrame,
         };
         var host = new GameHost(backend, options);
+        using var sceneCode = cli.Headless ? null : new SceneCodeWarmup(FrameMachinery());
+        _sceneCode = sceneCode;
         if (Replay is null && (cli.Autopilot || cli.Soak is not null))
         {
             var pilot = new Race.Autopilot();
@@ -147,8 +151,17 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
     private void AfterFirstFrame()
     {
         if (cli.Headless) return;
-        _ = Task.Run(() => CodeWarmup.Compile([.. GameCode, typeof(Engine.Raylib.RaylibBackend).Assembly]));
+        _sceneCode?.Begin();
         if (Engine.Audio.AudioEngine.Output is not null) Content.GameSounds.PrepareInBackground();
+    }
+
+    // What every frame runs, whatever the scene: the engine's frame and the window's drawing.
+    private static IEnumerable<Type> FrameMachinery()
+    {
+        string[] engine = ["Core", "Physics", "Audio", "Rendering", "Animation", "Input", "Gui", "Hosting", "Prefs"];
+        var spaces = engine.Select(n => "ThrottleBrawl.Engine." + n).ToHashSet();
+        return typeof(GameHost).Assembly.GetTypes().Where(t => t.Namespace is { } ns && spaces.Contains(ns))
+            .Concat(typeof(Engine.Raylib.RaylibBackend).Assembly.GetTypes());
     }
 
     private static System.Reflection.Assembly[] GameCode =>
