@@ -24,6 +24,18 @@ public sealed class WaitThenRoutine(Behaviour owner, object? wait, Action then)
         return fresh;
     }
 
+    /// <summary>
+    /// Makes one run ahead, stopped before its wait, so that the first start costs nothing either
+    /// (call it where the owner is set up, e.g. in Start).
+    /// </summary>
+    public void Prepare()
+    {
+        if (_runs.Count > 0) return;
+        var run = Owner.StartCoroutine(new Body(wait, then));
+        Owner.StopCoroutine(run);
+        _runs.Add(run);
+    }
+
     private sealed class Body(object? wait, Action then) : IEnumerator
     {
         private int _step;

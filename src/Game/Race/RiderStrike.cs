@@ -22,6 +22,9 @@ public abstract class RiderStrike : Behaviour
     protected override void Start()
     {
         Temp_Time = Time.GameTime;
+        // Made with the rider, so the race's first strike makes no garbage.
+        _close = new WaitThenRoutine(this, StrikeTime, Close);
+        _close.Prepare();
     }
 
     // Hiding the rider (the bike blinks after a crash) ends the closing routine, so close the volume here.

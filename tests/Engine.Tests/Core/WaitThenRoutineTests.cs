@@ -62,6 +62,25 @@ public class WaitThenRoutineTests : WorldTest
     }
 
     [Fact]
+    public void A_prepared_run_never_acts_by_itself_and_the_first_start_after_it_costs_no_garbage()
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        var reused = new WaitThenRoutine(host, new WaitForSeconds(0.1f), () => host.Calls++);
+        reused.Prepare();
+        reused.Prepare();
+        Frames(20, Step);
+        Assert.Equal(0, host.Calls);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reused.Start();
+        Frames(10, Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, host.Calls);
+    }
+
+    [Fact]
     public void Switching_the_owner_off_drops_its_runs_as_it_drops_plain_routines()
     {
         var host = new GameObject("host").AddComponent<Host>();

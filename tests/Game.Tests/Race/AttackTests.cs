@@ -91,13 +91,14 @@ public class AttackTests : RaceTestBase
     [Theory]
     [InlineData("Punch")]
     [InlineData("Kick")]
-    public void StrikesAfterTheFirstCostNoGarbageAndEachClosesItsVolume(string kind)
+    public void StrikesCostNoGarbageFromTheFirstAndEachClosesItsVolume(string kind)
     {
-        var (attack, _, volume, _, _) = Rider(kind);
+        var (attack, _, volume, anim, _) = Rider(kind);
         Frame();
         Seconds(1.1f);
-        attack();
-        Seconds(1.1f);
+        // The clip's first play is the animation's own business, not the strike's.
+        anim.Play(kind);
+        anim.Stop();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 4; i++)
