@@ -7,9 +7,9 @@ internal sealed class LitShader : IDisposable
     public readonly int Mvp, NormalMatrix, TexST, Unlit, ToLight, LightColor, Ambient;
     public readonly int Color, Emission, Textured, Cutoff, Fog, FogColor, Saturation, Texture0;
 
-    public LitShader(bool cutout)
+    public LitShader(bool cutout, bool stretched)
     {
-        Program = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment(cutout));
+        Program = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment(cutout, stretched));
         if (!Program.IsValid) throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is required)");
         Mvp = Program.Location("uMvp"); NormalMatrix = Program.Location("uNormalMatrix"); TexST = Program.Location("uTexST");
         Unlit = Program.Location("uUnlit"); ToLight = Program.Location("uToLight"); LightColor = Program.Location("uLightColor");

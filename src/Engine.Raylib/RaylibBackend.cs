@@ -102,7 +102,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             string filtering = shaderFiltering ? ", shader-filtered slanted textures" : anisotropy > 1 ? "" : ", no anisotropic filtering";
             Log.Info($"window: {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}, {(renderer.Length > 0 ? renderer : "unknown renderer")}, {(_samples > 1 ? $"{_samples}x multisampling" : _fxaa ? "edge smoothing" : "no anti-aliasing")}{(_bloom ? "" : ", no bloom")}{(_blurFloor > 0f ? $", motion blur above {_blurFloor:0.##}" : "")}{filtering}");
 
-            _scene = new SceneRenderer(_textures) { StretchedSampling = shaderFiltering };
+            _scene = new SceneRenderer(_textures, stretchedSampling: shaderFiltering);
             _post = new PostEffects();
             StartupClock.Mark("shaders");
             _fonts = new FontLibrary();

@@ -36,14 +36,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Smooth textures take the shader's sampling along the footprint (instead of the driver's anisotropic filtering).</summary>
-    public bool StretchedSampling { get; set; }
+    public bool StretchedSampling { get; }
     public MeshCache Meshes => _meshes;
 
-    public SceneRenderer(TextureCache textures)
+    public SceneRenderer(TextureCache textures, bool stretchedSampling)
     {
         _textures = textures;
-        _plain = new LitShader(cutout: false);
-        _cutout = new LitShader(cutout: true);
+        StretchedSampling = stretchedSampling;
+        _plain = new LitShader(cutout: false, stretchedSampling);
+        _cutout = new LitShader(cutout: true, stretchedSampling);
 
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!_sky.IsValid) throw new InvalidOperationException("the sky shader did not compile");

@@ -51,9 +51,13 @@ internal static class ShaderSources
     /// The cut-out variant discards see-through texels; the plain one has no discard, so the
     /// depth test can reject hidden pixels before they are shaded.
     /// </summary>
-    public static string LitFragment(bool cutout) => """
+    /// <summary>
+    /// The lit fragment program; stretched adds the sampling along the footprint. A software
+    /// renderer runs both sides of a branch, so a program that never takes it leaves it out.
+    /// </summary>
+    public static string LitFragment(bool cutout, bool stretched) => """
         #version 330
-        """ + (cutout ? "\n#define CUTOUT 1\n" : "\n") + """
+        """ + (cutout ? "\n#define CUTOUT 1\n" : "\n") + (stretched ? "#define STRETCHED 1\n" : "") + """
         in vec2 vUv;
         in vec4 vColor;
         in vec3 vLight;
@@ -67,6 +71,7 @@ internal static class ShaderSources
         uniform vec3 uFogColor;
         uniform float uSaturation;  // colour correction: a linear map, so it can be applied before blending
         out vec4 finalColor;
+        #ifdef STRETCHED
         // Surfaces seen at a slant (the road ahead): four probes along the stretched side of the
         // pixel's footprint, each filtered for an eighth of it and no less than its narrow side,
         // keep the lane paint sharp into the distance as anisotropic filtering does, at a
@@ -82,11 +87,15 @@ internal static class ShaderSources
             return 0.25 * (textureGrad(texture0, uv - major * 0.375, g, minor) + textureGrad(texture0, uv - major * 0.125, g, minor)
                          + textureGrad(texture0, uv + major * 0.125, g, minor) + textureGrad(texture0, uv + major * 0.375, g, minor));
         }
+        #endif
         void main()
         {
             vec4 base = vColor * uColor;
+        #ifdef STRETCHED
             if (uTextured > 1.5) base *= Stretched(vUv);
-            else if (uTextured > 0.5) base *= texture(texture0, vUv);
+            else
+        #endif
+            if (uTextured > 0.5) base *= texture(texture0, vUv);
         #ifdef CUTOUT
             if (base.a < uCutoff) discard;
         #endif
