@@ -21,6 +21,7 @@ public sealed class LogFile : IDisposable
     private readonly Func<DateTime> _now;
     private readonly Func<string, Stream> _create;
     private StreamWriter? _writer;
+    private readonly char[] _stamp = new char[32];
     private long _written;
     private bool _failed;
 
@@ -59,9 +60,14 @@ public sealed class LogFile : IDisposable
         if (_writer is null) return;
         try
         {
-            string text = _now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + Tag(level) + " " + line;
-            _writer.WriteLine(text);
-            _written += text.Length + 1;
+            // Written in pieces, so a line logged in a race frame makes no garbage.
+            _now().TryFormat(_stamp, out int stamp, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            _writer.Write(_stamp.AsSpan(0, stamp));
+            _writer.Write(' ');
+            _writer.Write(Tag(level));
+            _writer.Write(' ');
+            _writer.WriteLine(line);
+            _written += stamp + Tag(level).Length + line.Length + 3;
             if (_written > _maxBytes)
             {
                 _writer.Dispose();

@@ -28,6 +28,22 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void Writing_a_line_makes_no_garbage()
+    {
+        using var file = LogFile.Open(Path0, TextWriter.Null, keep: 0, now: () => Noon);
+        file.Write(LogLevel.Info, "is press : True");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) file.Write(i % 2 == 0 ? LogLevel.Info : LogLevel.Error, "is press : False");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(Path0);
+        Assert.Equal(51, lines.Length);
+        Assert.Equal("2026-03-14 12:05:09.250 ERROR is press : False", lines[^1]);
+    }
+
+    [Fact]
     public void A_run_that_writes_past_the_limit_rolls_over()
     {
         using (var file = LogFile.Open(Path0, TextWriter.Null, maxBytes: 200, keep: 2, now: () => Noon))
