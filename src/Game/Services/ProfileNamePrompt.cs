@@ -5,7 +5,7 @@ using ThrottleBrawl.Ui;
 namespace ThrottleBrawl.Services;
 
 /// <summary>
-/// Asks the rider's name on the first sign-in, over whatever shows. The prompt stays up across
+/// Asks the rider's name on the first sign-in, once no other pop-up shows. The prompt stays up across
 /// scene loads until it is answered; leaving it any other way keeps the suggested name.
 /// </summary>
 public sealed class ProfileNamePrompt : IProfileNamePrompt
@@ -19,6 +19,11 @@ public sealed class ProfileNamePrompt : IProfileNamePrompt
         canvas.AddComponent<ServiceOverlay>();
         EngineObject.DontDestroyOnLoad(canvas);
         var view = NamePromptLayout.Build(canvas, suggestedName);
+        if (WaitsItsTurn.AnotherPopUpShows(canvas.Transform))
+        {
+            view.GameObject.SetActive(false);
+            canvas.AddComponent<WaitsItsTurn>().held = view.GameObject;
+        }
         view.onAnswer = name =>
         {
             answer(name);

@@ -229,7 +229,8 @@ public class Navigator : Behaviour
                 for (int i = 0; i < comps.Count; i++)
                     if (comps[i] is IFocusEdge edge && edge.OnFocusEdge(dir))
                     {
-                        best = Nearest(top, from, dir, anywhere: true) ?? best;
+                        // What the edge brought in is in its own list: look there first.
+                        best = Nearest(top, from, dir, anywhere: true, within: t) ?? best;
                         brought = true;
                         break;
                     }
@@ -250,10 +251,13 @@ public class Navigator : Behaviour
         return false;
     }
 
-    // The nearest button wholly on that side of the focused one; how far off the line counts double.
-    private Button? Nearest(UiScreen top, Button from, Vector2 dir, bool anywhere = false)
+    // The nearest button wholly on that side of the focused one, those in line with it (their spans
+    // overlap across the way) first: a wide button finds the row of halves under it even when its
+    // centre falls between two of them. Otherwise how far off the line counts double.
+    private Button? Nearest(UiScreen top, Button from, Vector2 dir, bool anywhere = false, Transform? within = null)
     {
         Collect(top, visibleOnly: !anywhere);
+        if (within is not null) _candidates.RemoveAll(b => !b.Transform.IsChildOf(within));
         var f = RectOf(from);
         Button? best = null;
         float bestCost = float.MaxValue;
@@ -265,8 +269,10 @@ public class Navigator : Behaviour
             float gap = dir.X > 0f ? r.X - f.XMax : dir.X < 0f ? f.X - r.XMax : dir.Y > 0f ? r.Y - f.YMax : f.Y - r.YMax;
             if (gap < -2f) continue;
             var d = r.Center - f.Center;
-            float across = dir.X != 0f ? MathF.Abs(d.Y) : MathF.Abs(d.X);
-            float cost = MathF.Max(gap, 0f) + 2f * across;
+            float centres = dir.X != 0f ? MathF.Abs(d.Y) : MathF.Abs(d.X);
+            float off = dir.X != 0f ? MathF.Max(0f, MathF.Max(r.Y - f.YMax, f.Y - r.YMax)) : MathF.Max(0f, MathF.Max(r.X - f.XMax, f.X - r.XMax));
+            // One in line with the focused one comes first, the nearest of them; then the old rule.
+            float cost = off <= 0f ? MathF.Max(gap, 0f) + 0.25f * centres : 1e6f + MathF.Max(gap, 0f) + 2f * centres;
             if (cost < bestCost) { bestCost = cost; best = b; }
         }
         return best;

@@ -45,6 +45,36 @@ public class SceneTests : WorldTest
     }
 
     [Fact]
+    public void A_preparation_on_a_worker_holds_the_load_while_the_frames_go_on()
+    {
+        using var gate = new ManualResetEventSlim();
+        int prepared = 0;
+        SceneManager.Register("MainMenu", s => _ = new GameObject(prepared == 1 ? "menu-ui" : "unprepared"), () =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(30));
+            Interlocked.Exchange(ref prepared, 1);
+        });
+        SceneManager.PrepareInBackground = true;
+        try
+        {
+            var op = SceneManager.LoadSceneAsync("MainMenu")!;
+            op.AllowSceneActivation = true;
+            // The loading screen keeps drawing: every frame returns while the worker is stuck.
+            Frames(SceneManager.BackgroundLoadFrames * 3);
+            Assert.Equal(SceneManager.PreparingProgress, op.Progress, 4);
+            Assert.False(op.IsDone);
+            Assert.Equal("Loading", SceneManager.ActiveScene.Name);
+
+            gate.Set();
+            Assert.True(SpinWait.SpinUntil(() => op.Preparation!.IsCompleted, TimeSpan.FromSeconds(30)));
+            Frame();
+            Assert.True(op.IsDone);
+            Assert.NotNull(GameObject.Find("menu-ui"));
+        }
+        finally { SceneManager.PrepareInBackground = false; }
+    }
+
+    [Fact]
     public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var op = SceneManager.LoadSceneAsync("MainMenu")!;

@@ -5,6 +5,7 @@ using ThrottleBrawl.Engine.Sdk;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Race;
 using ThrottleBrawl.Services;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Game.Tests.Services;
 
@@ -71,7 +72,7 @@ public sealed class ServiceScreensTests : GameRunTest, IDisposable
     [MemberData(nameof(Answers))]
     public void An_empty_or_failed_answer_says_so(bool valid, string status)
     {
-        var board = LeaderboardScreenLayout.Build(ThrottleBrawl.Ui.Kit.Canvas("c", 0));
+        var board = LeaderboardScreenLayout.Build(Kit.Canvas("c", 0));
         board.Fill(valid ? new LeaderboardPage(true, [], null) : LeaderboardPage.Invalid);
         Assert.Equal(status, board.statusText!.Value);
         Assert.All(board.rowBoxes, b => Assert.False(b!.GameObject.ActiveSelf));
@@ -80,10 +81,10 @@ public sealed class ServiceScreensTests : GameRunTest, IDisposable
     [Fact]
     public void Back_and_Enter_on_a_service_screen_do_not_reach_the_panel_under_it()
     {
-        var canvas = ThrottleBrawl.Ui.Kit.Canvas("menu", 0);
+        var canvas = Kit.Canvas("menu", 0);
         int pressed = 0;
-        var under = ThrottleBrawl.Ui.Kit.Screen(canvas, "menu_screen");
-        ThrottleBrawl.Ui.Kit.Button(under.GameObject, "level_1", "LEVEL 1", ThrottleBrawl.Ui.ButtonFace.Primary, () => pressed++);
+        var under = Kit.Screen(canvas, "menu_screen");
+        Kit.Button(under.GameObject, "level_1", "LEVEL 1", ThrottleBrawl.Ui.ButtonFace.Primary, () => pressed++);
         Frame();
         _service.ShowLeaderboardUI("leaderboard_best_score");
         Frames(2);
@@ -154,6 +155,31 @@ public sealed class ServiceScreensTests : GameRunTest, IDisposable
         Frame();
 
         Assert.Equal([answer], answers);
+        Assert.Null(GameObject.Find(ProfileNamePrompt.CanvasName));
+    }
+
+    [Fact]
+    public void The_name_prompt_waits_until_the_pop_up_before_it_is_closed()
+    {
+        var bonus = Kit.Screen(Kit.Canvas("bonus_canvas", 50), "bonus", modal: true);
+        bool bonusClosed = false;
+        bonus.onBack = () => { bonusClosed = true; bonus.GameObject.SetActive(false); };
+        var answers = new List<string?>();
+        Frame();
+        new ProfileNamePrompt().Ask("desk user", answers.Add);
+        Frames(3);
+        Assert.False(GameObject.Find(NamePromptLayout.Name)?.ActiveInHierarchy ?? false);
+
+        // Escape goes to the pop-up that shows, not to the prompt still waiting.
+        Tap(KeyCode.Escape);
+        Frames(2);
+        Assert.True(bonusClosed);
+        Assert.Empty(answers);
+        Assert.True(GameObject.Find(NamePromptLayout.Name)?.ActiveInHierarchy);
+
+        Tap(KeyCode.Escape);
+        Frame();
+        Assert.Equal([null], answers);
         Assert.Null(GameObject.Find(ProfileNamePrompt.CanvasName));
     }
 }

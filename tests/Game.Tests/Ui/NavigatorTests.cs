@@ -51,6 +51,28 @@ public sealed class NavigatorTests : GameRunTest
         Assert.True(expected == FocusedName, $"{what}: focus on {FocusedName}");
     }
 
+    [Fact]
+    public void DownFromAWideButtonGoesToTheRowUnderItEvenWhenItsCentreFallsBetweenTwoButtons()
+    {
+        // The hub's column: a wide button, a row of two halves split in the middle, a wide one far below.
+        var screen = Kit.Screen(Kit.Canvas("canvas", 0), "column", back: () => { });
+        var column = Kit.Column(Kit.Card(screen.GameObject, "card", Theme.Gold, 400f), "buttons");
+        Kit.Button(column, "wide", "WIDE", ButtonFace.Secondary, null, 340f);
+        var row = Kit.Row(column, "halves", Theme.ButtonHeight, 16f);
+        Kit.Button(row, "left", "L", ButtonFace.Secondary, null, 162f);
+        Kit.Button(row, "right", "R", ButtonFace.Secondary, null, 162f);
+        Kit.Spacer(column, 140f);
+        Kit.Button(column, "bottom", "B", ButtonFace.Secondary, null, 340f);
+        Frame();
+
+        Tap(KeyCode.Down);
+        Assert.Contains(FocusedName, new[] { "left", "right" });
+        Tap(KeyCode.Down);
+        Assert.Equal("bottom", FocusedName);
+        Tap(KeyCode.Up);
+        Assert.Contains(FocusedName, new[] { "left", "right" });
+    }
+
     /// <summary>Shows a screen when Enter goes down, the way a button's key handler would.</summary>
     public sealed class OpenOnEnter : Behaviour
     {
