@@ -21,7 +21,7 @@ public sealed class LogFile : IDisposable
     private readonly Func<DateTime> _now;
     private readonly Func<string, Stream> _create;
     private StreamWriter? _writer;
-    private readonly char[] _stamp = new char[32];
+    private char[] _line = new char[256];
     private long _written;
     private bool _failed;
 
@@ -60,14 +60,20 @@ public sealed class LogFile : IDisposable
         if (_writer is null) return;
         try
         {
-            // Written in pieces, so a line logged in a race frame makes no garbage.
-            _now().TryFormat(_stamp, out int stamp, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-            _writer.Write(_stamp.AsSpan(0, stamp));
-            _writer.Write(' ');
-            _writer.Write(Tag(level));
-            _writer.Write(' ');
-            _writer.WriteLine(line);
-            _written += stamp + Tag(level).Length + line.Length + 3;
+            // Put together in a kept buffer and written at once (the writer flushes every write),
+            // so a line logged in a race frame makes no garbage.
+            string tag = Tag(level);
+            int length = 32 + tag.Length + 2 + line.Length;
+            if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
+            _now().TryFormat(_line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            _line[n++] = ' ';
+            tag.CopyTo(_line.AsSpan(n));
+            n += tag.Length;
+            _line[n++] = ' ';
+            line.CopyTo(_line.AsSpan(n));
+            n += line.Length;
+            _writer.WriteLine(_line.AsSpan(0, n));
+            _written += n + 1;
             if (_written > _maxBytes)
             {
                 _writer.Dispose();

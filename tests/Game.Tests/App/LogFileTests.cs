@@ -38,9 +38,13 @@ public sealed class LogFileTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        // A line longer than any before it is written whole.
+        string longLine = new('x', 700);
+        file.Write(LogLevel.Warning, longLine);
         var lines = File.ReadAllLines(Path0);
-        Assert.Equal(51, lines.Length);
-        Assert.Equal("2026-03-14 12:05:09.250 ERROR is press : False", lines[^1]);
+        Assert.Equal(52, lines.Length);
+        Assert.Equal("2026-03-14 12:05:09.250 ERROR is press : False", lines[^2]);
+        Assert.Equal("2026-03-14 12:05:09.250 WARN  " + longLine, lines[^1]);
     }
 
     [Fact]
