@@ -34,6 +34,10 @@ public sealed class GameHost
     // When each scene first reached the screen, in milliseconds since the process started (benchmark runs).
     private readonly List<string> _sceneTimes = new();
     private string _lastDrawnScene = "";
+    // How many frames each scene ran and its longest one, start to present (benchmark runs): a
+    // loading screen that stalls while the next scene is made shows here.
+    private readonly List<(string Scene, int Frames, double LongestMs)> _sceneFrames = new();
+    private double _lastFrameEndMs;
 
     public GameHost(IBackend backend, HostOptions options)
     {
@@ -87,9 +91,24 @@ public sealed class GameHost
             Console.WriteLine(BenchmarkReport);
             Console.WriteLine(StartupClock.Report());
             if (_sceneTimes.Count > 0) Console.WriteLine("scene_ms " + string.Join(' ', _sceneTimes));
+            if (_sceneFrames.Count > 0)
+                Console.WriteLine("scene_frames " + string.Join(' ', _sceneFrames.Select(f => FormattableString.Invariant($"{f.Scene}:n={f.Frames},longest_ms={f.LongestMs:0}"))));
             Console.WriteLine(StartupClock.MemoryReport());
             if (_backend.ResourceReport is { } resources) Console.WriteLine(resources);
         }
+    }
+
+    // The frame that builds the next scene belongs to the one it started in: that is what shows meanwhile.
+    private void NoteFrame(string scene)
+    {
+        double now = StartupClock.SinceProcessStart;
+        double took = now - _lastFrameEndMs;
+        _lastFrameEndMs = now;
+        if (FramesRun == 0) return; // start-up has its own report
+        int last = _sceneFrames.Count - 1;
+        if (last >= 0 && _sceneFrames[last].Scene == scene)
+            _sceneFrames[last] = (scene, _sceneFrames[last].Frames + 1, Math.Max(_sceneFrames[last].LongestMs, took));
+        else if (_sceneFrames.Count < 8) _sceneFrames.Add((scene, 1, took));
     }
 
     /// <summary>One frame. False when the script asked to quit.</summary>
@@ -118,7 +137,8 @@ public sealed class GameHost
             Input.Input.BeginFrame(_device);
         }
 
-        bool measure = _options.Benchmark && SceneManager.ActiveScene.Name == _benchScene;
+        string frameScene = SceneManager.ActiveScene.Name;
+        bool measure = _options.Benchmark && frameScene == _benchScene;
         if (measure) _stats.Begin();
         World.Current.Frame(dt);
         if (measure && _options.Headless) _stats.End();
@@ -132,6 +152,7 @@ public sealed class GameHost
             _sceneTimes.Add(FormattableString.Invariant($"{_lastDrawnScene}={ms:0}"));
         }
         if (measure && !_options.Headless) _stats.End();
+        if (_options.Benchmark) NoteFrame(frameScene);
 
         // The window has shown (or headless has finished) its first frame: start-up ends here.
         if (FramesRun == 0)
