@@ -298,10 +298,21 @@ public class InGameGUI : Behaviour
     }
 
     // Counts the GUI passes after the race has ended, 0..3 round and round.
-    private static void CountFailedPass()
+    // The race-over panel counts every GUI pass round 0..3. Nothing reads the count, and storing it
+    // each pass was a store write (and a sync to disk) every frame, so it is counted here and
+    // stored when the race scene goes.
+    private int _failedPasses = -1;
+
+    private void CountFailedPass()
     {
-        int n = PrefKeys.FailedTime.Get() + 1;
-        PrefKeys.FailedTime.Set(n >= 4 ? 0 : n);
+        if (_failedPasses < 0) _failedPasses = PrefKeys.FailedTime.Get();
+        int n = _failedPasses + 1;
+        _failedPasses = n >= 4 ? 0 : n;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_failedPasses >= 0) PrefKeys.FailedTime.Set(_failedPasses);
     }
 
     // ---------------------------------------------------------------- panel buttons

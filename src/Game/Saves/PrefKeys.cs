@@ -32,7 +32,7 @@ public static class PrefKeys
     public static readonly IntPref HighestScore = new("highest_score", 0, "best race score");
     public static readonly IntPref PlayerScore = new("PlayerScore", 0, "player score; nothing writes it");
     public static readonly IntPref FailedTime = new("FailedTime", 0,
-        "counter 0..3 raised by the race HUD on every GUI pass after the race has ended; stored as 0 when it reaches 4");
+        "counter 0..3 raised by the race HUD on every GUI pass after the race has ended (0 again after 3), stored when the race scene goes");
     public static readonly PrefFamily<IntPref> AchievementUnlocked = Ints("ach_unlocked_", "", 0, "1 = achievement N (1..12) earned");
     public static readonly PrefFamily<IntPref> AchievementProgress = Ints("ach_progress_", "", 0,
         "steps made towards incremental achievement N (5 every location, 7 five daily bonuses), counted while signed out too");

@@ -107,8 +107,11 @@ public class InGameGUITests : HudTestBase
         Assert.True(rig.Hud.gameOverPanel!.ActiveSelf);
         Assert.False(rig.Parts.GuiButtons.ActiveSelf);
         Assert.True(rig.Hud.RaceLost);
-        // Every GUI pass after the end counts round 0..3.
+        // Every GUI pass after the end counts round 0..3, kept in memory (no store write each
+        // frame) and stored when the race's HUD goes.
         Frames(5);
+        Assert.Equal(-1, PlayerPrefs.GetInt("FailedTime", -1));
+        Engine.Core.World.DestroyImmediate(rig.Hud.GameObject);
         Assert.Equal(6 % 4, PlayerPrefs.GetInt("FailedTime", -1));
     }
 
