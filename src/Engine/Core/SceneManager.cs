@@ -111,6 +111,21 @@ public static class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Starts a scene's preparation ahead of loading it (a screen that waits before it loads the
+    /// scene); the load then finds its pictures and data made. False when the scene has none.
+    /// </summary>
+    public static bool PrepareAhead(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0 || Registered[i].Prepare is not { } prepare) return false;
+        var done = PrepareInBackground ? Task.Run(prepare) : RunNow(prepare);
+        // A failed preparation costs only time: the build makes what it did not.
+        done.ContinueWith(t => Log.Caught(t.Exception!.GetBaseException(), $"preparing scene '{name}' failed; it is built without"),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return true;
+    }
+
     private static Task RunNow(Action prepare)
     {
         try

@@ -106,6 +106,8 @@ public class BikeSelectionUI1 : Behaviour
         if (Exists(GUI)) GUI.SetActive(false);
         if (Exists(topbar)) topbar.SetActive(false);
         if (Exists(Loading_Screen)) Loading_Screen.SetActive(true);
+        // The race's pictures are painted while the loading screen waits.
+        SceneManager.PrepareAhead(SceneNames.level2);
         Invoke(nameof(gamePlay), 2f);
     }
 

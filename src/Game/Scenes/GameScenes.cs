@@ -10,7 +10,7 @@ public static class GameScenes
     {
         SceneManager.Register(SceneNames.Loading, LoadingScene.Build);
         SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build, MainMenuPreparation.Run);
-        SceneManager.Register(SceneNames.level2, Level2Scene.Build);
+        SceneManager.Register(SceneNames.level2, Level2Scene.Build, RacePreparation.Run);
         SceneManager.Register(SceneNames.Store, StoreScenes.BuildStore);
         SceneManager.Register(SceneNames.WeaponsUpgrade, StoreScenes.BuildWeaponsUpgrade);
         SceneManager.Register(SceneNames.LocationScene, LocationScene.Build);

@@ -75,6 +75,26 @@ public class SceneTests : WorldTest
     }
 
     [Fact]
+    public void A_scene_can_be_prepared_ahead_of_its_load_and_a_failed_preparation_is_logged()
+    {
+        int prepared = 0;
+        SceneManager.Register("level2", s => _ = new GameObject("bike"), () => Interlocked.Increment(ref prepared));
+        SceneManager.Register("MainMenu", s => _ = new GameObject("menu-ui"), () => throw new InvalidOperationException("no paint"));
+
+        Assert.True(SceneManager.PrepareAhead("level2"));
+        Assert.Equal(1, prepared);
+        Assert.False(SceneManager.PrepareAhead("Loading")); // nothing to prepare
+        Assert.False(SceneManager.PrepareAhead("nowhere"));
+
+        Assert.True(SceneManager.PrepareAhead("MainMenu"));
+        Assert.Contains(Log.Lines, l => l.Contains("preparing scene 'MainMenu' failed"));
+        Assert.Equal("no paint", Assert.Single(Log.TakeCaught()).Exception.Message);
+        SceneManager.LoadScene("MainMenu");
+        Frame();
+        Assert.NotNull(GameObject.Find("menu-ui"));
+    }
+
+    [Fact]
     public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var op = SceneManager.LoadSceneAsync("MainMenu")!;

@@ -1,0 +1,26 @@
+using System.Reflection;
+using ThrottleBrawl.Content;
+
+namespace ThrottleBrawl.Scenes;
+
+/// <summary>
+/// What the race paints before it is built, done on workers while the garage's loading screen
+/// shows: the road's asphalt and the HUD's pictures, which are most of the race's build time.
+/// </summary>
+public static class RacePreparation
+{
+    public static void Run() => Parallel.Invoke(PaintRoad, PaintHud);
+
+    private static void PaintRoad()
+    {
+        for (int location = 0; location <= 4; location++) RoadTextures.Asphalt(location);
+        RoadTextures.Grain();
+    }
+
+    // Every picture the HUD has without arguments; each is painted once and kept.
+    private static void PaintHud()
+    {
+        foreach (var p in typeof(RaceHudArt).GetProperties(BindingFlags.Public | BindingFlags.Static))
+            if (p.GetIndexParameters().Length == 0) p.GetValue(null);
+    }
+}
