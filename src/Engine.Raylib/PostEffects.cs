@@ -116,19 +116,7 @@ internal sealed unsafe class PostEffects : IDisposable
         // is blended with the previous history at full size in the last pass, so it stays sharp.
         bool blur = fx.MotionBlur > 0f;
         float trail = blur && _accValid ? fx.MotionBlur : 0f;
-        if (blur)
-        {
-            // A redraw of the same frame (for a screenshot) blends over the same previous result.
-            if (advance) (_accA, _accB) = (_accB, _accA);
-            Raylib_cs.Raylib.BeginTextureMode(_accA);
-            Rlgl.EnableShader(_trail!.Id);
-            ShaderProgram.Set(_trailAmount, trail);
-            Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
-            Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
-            Raylib_cs.Raylib.DrawTexturePro(source, full, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);
-            Raylib_cs.Raylib.EndShaderMode();
-            Raylib_cs.Raylib.EndTextureMode();
-        }
+        if (blur) DrawTrail(source, full, trail, advance);
         var previous = blur && _accValid ? _accB.Texture : source;
         _accValid = blur;
 
@@ -179,18 +167,7 @@ internal sealed unsafe class PostEffects : IDisposable
 
         bool blur = fx.MotionBlur > 0f;
         float trail = blur && _accValid ? fx.MotionBlur : 0f;
-        if (blur)
-        {
-            if (advance) (_accA, _accB) = (_accB, _accA);
-            Raylib_cs.Raylib.BeginTextureMode(_accA);
-            Rlgl.EnableShader(_trail!.Id);
-            ShaderProgram.Set(_trailAmount, trail);
-            Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
-            Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
-            Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);
-            Raylib_cs.Raylib.EndShaderMode();
-            Raylib_cs.Raylib.EndTextureMode();
-        }
+        if (blur) DrawTrail(source, half, trail, advance);
         var previous = _accB.Texture;
         _accValid = blur;
 
@@ -298,5 +275,20 @@ internal sealed unsafe class PostEffects : IDisposable
     {
         public readonly int Bloom = p.Location("uBloom"), Texel = p.Location("uTexel"), Trail = p.Location("uTrail");
         public readonly int Texture1 = p.Location("texture1"), Texture2 = p.Location("texture2");
+    }
+
+    // The blur's history: this frame over the previous result. A redraw of the same frame (for a
+    // screenshot) does not advance, so it blends over the same previous result.
+    private void DrawTrail(Texture2D source, Rectangle sourceRect, float trail, bool advance)
+    {
+        if (advance) (_accA, _accB) = (_accB, _accA);
+        Raylib_cs.Raylib.BeginTextureMode(_accA);
+        Rlgl.EnableShader(_trail!.Id);
+        ShaderProgram.Set(_trailAmount, trail);
+        Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
+        Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
+        Raylib_cs.Raylib.DrawTexturePro(source, sourceRect, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndTextureMode();
     }
 }

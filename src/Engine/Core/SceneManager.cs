@@ -105,7 +105,7 @@ public static class SceneManager
         if (index < 0 || index >= Registered.Count) { Log.Error($"Scene with build index {index} couldn't be loaded"); return null; }
         var prepare = Registered[index].Prepare;
         Task? preparation = null;
-        if (prepare is not null) preparation = PrepareInBackground ? Task.Run(prepare) : RunNow(prepare);
+        if (prepare is not null) preparation = StartPreparation(prepare);
         var op = new AsyncOperation(index, preparation);
         Background.Add(op);
         return op;
@@ -119,12 +119,16 @@ public static class SceneManager
     {
         int i = IndexOf(name);
         if (i < 0 || Registered[i].Prepare is not { } prepare) return false;
-        var done = PrepareInBackground ? Task.Run(prepare) : RunNow(prepare);
-        // A failed preparation costs only time: the build makes what it did not.
-        done.ContinueWith(t => Log.Caught(t.Exception!.GetBaseException(), $"preparing scene '{name}' failed; it is built without"),
+        StartPreparation(prepare).ContinueWith(t => PreparationFailed(t.Exception!, name),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return true;
     }
+
+    private static Task StartPreparation(Action prepare) => PrepareInBackground ? Task.Run(prepare) : RunNow(prepare);
+
+    // A failed preparation costs only time: the build makes what it did not.
+    private static void PreparationFailed(AggregateException failed, string scene) =>
+        Log.Caught(failed.GetBaseException(), $"preparing scene '{scene}' failed; it is built without");
 
     private static Task RunNow(Action prepare)
     {
@@ -156,9 +160,7 @@ public static class SceneManager
             op.Progress = MathF.Min(op.Prepared ? 0.9f : PreparingProgress, 0.9f * op.FramesLoaded / BackgroundLoadFrames);
             if (op.Progress >= 0.9f && op.AllowSceneActivation && _pendingIndex is null)
             {
-                // A failed preparation costs only time: the build makes what it did not.
-                if (op.Preparation?.Exception is { } failed)
-                    Log.Caught(failed.GetBaseException(), $"preparing scene '{NameOf(op.TargetIndex)}' failed; it is built without");
+                if (op.Preparation?.Exception is { } failed) PreparationFailed(failed, NameOf(op.TargetIndex));
                 Background.RemoveAt(i);
                 Switch(op.TargetIndex);
                 op.Finish();
