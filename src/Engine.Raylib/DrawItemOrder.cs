@@ -11,6 +11,8 @@ internal static class DrawItemOrder
     {
         int p = a.Cutout.CompareTo(b.Cutout);
         if (p != 0) return p;
+        p = a.Stretched.CompareTo(b.Stretched);
+        if (p != 0) return p;
         int t = a.TextureId.CompareTo(b.TextureId);
         return t != 0 ? t : a.Distance.CompareTo(b.Distance);
     };

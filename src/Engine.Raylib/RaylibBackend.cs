@@ -140,6 +140,9 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     /// <summary>The image passes compiled so far (each only once a frame needs it).</summary>
     internal IEnumerable<string> ImagePassesCompiled => _post.CompiledPasses;
 
+    /// <summary>The 3D programs compiled (footprint sampling only where shader filtering is on).</summary>
+    internal IEnumerable<string> LitProgramsCompiled => _scene.LitPrograms;
+
     /// <summary>Frames go into a multisampled buffer (when asked for and the driver has it).</summary>
     internal bool DrawsMultisampled => _frame.IsMultisampled;
 

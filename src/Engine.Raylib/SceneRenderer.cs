@@ -17,6 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _plain;
     private readonly LitShader _cutout;
+    // Only with shader filtering: the same two, sampling along the footprint.
+    private readonly LitShader? _plainStretched, _cutoutStretched;
     private readonly ShaderProgram _sky;
     private readonly Frustum _frustum = new();
     private readonly List<EngineCamera> _cameras = new(4);
@@ -29,7 +31,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _toLight, _lightColor, _fogScaleOffset;
     private float _saturation = 1f;
     private LitShader? _active;
-    private bool _plainReady, _cutoutReady;
     private readonly uint _skyVao, _skyVbo;
     private readonly int _sInvScale, _sRight, _sUp, _sForward, _sTop, _sHorizon, _sFogColor, _sSaturation;
 
@@ -39,12 +40,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool StretchedSampling { get; }
     public MeshCache Meshes => _meshes;
 
+    /// <summary>The 3D programs this renderer draws with.</summary>
+    public IEnumerable<string> LitPrograms
+    {
+        get
+        {
+            yield return _plain.Name;
+            yield return _cutout.Name;
+            if (_plainStretched is not null) yield return _plainStretched.Name;
+            if (_cutoutStretched is not null) yield return _cutoutStretched.Name;
+        }
+    }
+
     public SceneRenderer(TextureCache textures, bool stretchedSampling)
     {
         _textures = textures;
         StretchedSampling = stretchedSampling;
-        _plain = new LitShader(cutout: false, stretchedSampling);
-        _cutout = new LitShader(cutout: true, stretchedSampling);
+        _plain = new LitShader(cutout: false, stretched: false);
+        _cutout = new LitShader(cutout: true, stretched: false);
+        if (stretchedSampling)
+        {
+            _plainStretched = new LitShader(cutout: false, stretched: true);
+            _cutoutStretched = new LitShader(cutout: true, stretched: true);
+        }
 
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!_sky.IsValid) throw new InvalidOperationException("the sky shader did not compile");
@@ -155,7 +173,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Fog factor = depth × scale + offset, 0 at the start distance and 1 at the end.
         float fogSpan = MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 1e-3f);
         _fogScaleOffset = new Vector3(1f / fogSpan, -RenderSettings.FogStart / fogSpan, RenderSettings.Fog ? 1f : 0f);
-        _plainReady = _cutoutReady = false;
+        _plain.Ready = _cutout.Ready = false;
+        if (_plainStretched is not null) _plainStretched.Ready = false;
+        if (_cutoutStretched is not null) _cutoutStretched.Ready = false;
         _active = null;
 
         Rlgl.EnableDepthTest();
@@ -239,7 +259,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(ref DrawItem item, in Matrix4x4 vp, ref uint bound)
     {
-        var shader = item.Cutout ? _cutout : _plain;
+        var shader = item.Stretched ? (item.Cutout ? _cutoutStretched! : _plainStretched!) : item.Cutout ? _cutout : _plain;
         if (!ReferenceEquals(shader, _active)) Use(shader);
         var mat = item.Material;
         uint tex = item.TextureId != 0 ? item.TextureId : Rlgl.GetTextureIdDefault();
@@ -251,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var c = mat.Color;
         ShaderProgram.Set(shader.Color, new Vector4(c.R, c.G, c.B, c.A));
         ShaderProgram.Set(shader.Emission, Rgb(mat.Emission));
-        ShaderProgram.Set(shader.Textured, item.TextureId == 0 ? 0f : item.Stretched ? 2f : 1f);
+        ShaderProgram.Set(shader.Textured, item.TextureId == 0 ? 0f : 1f);
         // Opaque cut-outs keep their solid half; blended things drop only what is invisible.
         if (item.Cutout) ShaderProgram.Set(shader.Cutoff, item.Transparent ? 0.004f : 0.5f);
         ShaderProgram.Set(shader.Unlit, mat.Unlit ? 1f : 0f);
@@ -266,9 +286,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.EnableShader(shader.Id);
         _active = shader;
-        ref bool ready = ref ReferenceEquals(shader, _plain) ? ref _plainReady : ref _cutoutReady;
-        if (ready) return;
-        ready = true;
+        if (shader.Ready) return;
+        shader.Ready = true;
         ShaderProgram.Set(shader.Texture0, 0);
         ShaderProgram.Set(shader.ToLight, _toLight);
         ShaderProgram.Set(shader.LightColor, _lightColor);
@@ -326,6 +345,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _plain.Dispose();
         _cutout.Dispose();
+        _plainStretched?.Dispose();
+        _cutoutStretched?.Dispose();
         _sky.Dispose();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);

@@ -48,12 +48,11 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The cut-out variant discards see-through texels; the plain one has no discard, so the
-    /// depth test can reject hidden pixels before they are shaded.
-    /// </summary>
-    /// <summary>
-    /// The lit fragment program; stretched adds the sampling along the footprint. A software
-    /// renderer runs both sides of a branch, so a program that never takes it leaves it out.
+    /// The lit fragment program. The cut-out variant discards see-through texels; the plain one
+    /// has no discard, so the depth test can reject hidden pixels before they are shaded. The
+    /// stretched variant always samples along the footprint and is drawn only with textures that
+    /// want it: a software renderer runs both sides of a branch, so a program that chose per draw
+    /// would make every pixel pay for the probes.
     /// </summary>
     public static string LitFragment(bool cutout, bool stretched) => """
         #version 330
@@ -92,10 +91,10 @@ internal static class ShaderSources
         {
             vec4 base = vColor * uColor;
         #ifdef STRETCHED
-            if (uTextured > 1.5) base *= Stretched(vUv);
-            else
-        #endif
+            base *= Stretched(vUv);
+        #else
             if (uTextured > 0.5) base *= texture(texture0, vUv);
+        #endif
         #ifdef CUTOUT
             if (base.a < uCutoff) discard;
         #endif

@@ -366,6 +366,58 @@ public sealed class WindowRenderingTests
         Assert.True(full > plain * 1.3f, $"far stripes vary by {full:F1} with full filtering, {plain:F1} without");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void PointFilteredTexturesStayCrispWhateverTheFiltering(int anisotropy)
+    {
+        World.Reset();
+        RenderSettings.Reset();
+        RenderSettings.Fog = false;
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        var checker = new Texture2D(8, 8) { Name = "checker", Filter = FilterMode.Point };
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f));
+        checker.Apply();
+        var board = new GameObject("board");
+        var r = board.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.BoxMesh(new Vector3(6f, 6f, 0.2f), Color.White);
+        r.Material = new Material { MainTexture = checker, Unlit = true };
+        board.Transform.Position = new Vector3(0f, 0f, 12f);
+        // A slanted, smoothly filtered road in the same frame, so full filtering has work to do.
+        var stripes = new Texture2D(16, 16) { Name = "stripes" };
+        stripes.Fill(new Color(0.3f, 0.3f, 0.3f));
+        stripes.Apply();
+        var road = new GameObject("road");
+        var rr = road.AddComponent<MeshRenderer>();
+        rr.Mesh = MeshBuilder.PlaneMesh(16f, 200f, Color.White, new Vector2(4f, 50f));
+        rr.Material = new Material { MainTexture = stripes, Unlit = true };
+        road.Transform.Position = new Vector3(0f, -4f, 100f);
+
+        string path = Path.Combine(_dir, $"checker-{anisotropy}.png");
+        using (var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false, Anisotropy = anisotropy }))
+        {
+            // Footprint sampling is its own program, kept for slanted smooth textures.
+            bool stretched = backend.LitProgramsCompiled.Contains("plain_stretched");
+            Assert.Equal(stretched, backend.LitProgramsCompiled.Contains("cutout_stretched"));
+            if (anisotropy == 1) Assert.False(stretched, "footprint sampling compiled without anisotropic filtering");
+            RenderFrames(backend, new DrawList2D(), 1);
+            Assert.True(backend.SaveScreenshot(path));
+        }
+        var shot = Screenshot.Load(path);
+        var a = cam.WorldToScreenPoint(new Vector3(-2.8f, 2.8f, 11.9f));
+        var b = cam.WorldToScreenPoint(new Vector3(2.8f, -2.8f, 11.9f));
+        var face = new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+        int dark = shot.Count(face, c => Brightness(c) < 3 * 40);
+        int light = shot.Count(face, c => Brightness(c) > 3 * 240);
+        int between = shot.Count(face, c => Brightness(c) is >= 3 * 40 and <= 3 * 240);
+        Assert.True(dark > 1000 && light > 1000, $"the board is not on screen: {dark} dark, {light} light");
+        Assert.True(between == 0, $"{between} pixels of the point-filtered board are blends of its texels");
+    }
+
     [Fact]
     public void OnlyRenderersInViewAreDrawn()
     {
