@@ -17,12 +17,13 @@ internal sealed unsafe class PostEffects : IDisposable
     // Each pass's program is compiled the first time a frame needs it: a linked program holds a
     // megabyte or two of the driver's memory, and most set-ups use only two or three of the five.
     private ShaderProgram? _trail, _bright, _composite, _compositeFxaa, _over;
-    private int _trailAmount, _trailTexture1, _brightTexel, _overTrail, _overBloom, _overTexture1;
+    private int _trailAmount, _trailTexture1, _trailPrevST, _trailPrevClamp, _brightTexel;
+    private int _overTrail, _overBloom, _overTexture1, _overBloomST, _overPrevClamp, _overBloomClamp;
     private CompositeLocations _comp, _compFxaa;
     private bool _failed;
     private RenderTexture2D _scene, _accA, _accB, _bloom, _grab;
     private bool _accValid;
-    private int _w, _h, _smallW, _smallH;
+    private int _w, _h, _smallW, _smallH, _bloomW, _bloomH;
 
     /// <summary>False once a pass's program failed to compile: the frame is then drawn without effects.</summary>
     public bool IsValid => !_failed;
@@ -53,6 +54,8 @@ internal sealed unsafe class PostEffects : IDisposable
             _trail = Compile(ShaderSources.TrailFragment);
             _trailAmount = _trail.Location("uAmount");
             _trailTexture1 = _trail.Location("texture1");
+            _trailPrevST = _trail.Location("uPrevST");
+            _trailPrevClamp = _trail.Location("uPrevClamp");
         }
         if (bloom && _bright is null)
         {
@@ -65,6 +68,9 @@ internal sealed unsafe class PostEffects : IDisposable
             _overTrail = _over.Location("uTrail");
             _overBloom = _over.Location("uBloom");
             _overTexture1 = _over.Location("texture1");
+            _overBloomST = _over.Location("uBloomST");
+            _overPrevClamp = _over.Location("uPrevClamp");
+            _overBloomClamp = _over.Location("uBloomClamp");
         }
         if (!over && antialias && _compositeFxaa is null)
         {
@@ -157,6 +163,11 @@ internal sealed unsafe class PostEffects : IDisposable
     /// (added) over the frame. The same sums as the one-pass way, without drawing the 3D into a
     /// full-size texture first. Leaves the target bound.
     /// </summary>
+    /// <remarks>
+    /// A software renderer finishes everything drawn into one target before drawing into the next,
+    /// and each such hand-over costs about as much as a pass: the history and the bloom are two
+    /// regions of one target (history on top, bloom below), drawn in one go.
+    /// </remarks>
     public void ApplyOver(FrameTarget frame, ImageEffectSettings fx, bool advance = true)
     {
         EnsureSmall(frame.Width, frame.Height);
@@ -164,25 +175,50 @@ internal sealed unsafe class PostEffects : IDisposable
         GlFunctions.BlitColorScaled(frame.Fbo, _grab.Id, frame.Width, frame.Height, _smallW, _smallH);
         var source = _grab.Texture;
         var half = new Rectangle(0, 0, _smallW, -_smallH);
+        float texW = _accA.Texture.Width, texH = _accA.Texture.Height;
+        // The history's region in texture coordinates (v grows upwards), and the bloom's below it.
+        float histV0 = 1f - _smallH / texH;
+        float bloomV0 = (texH - _smallH - RegionGap - _bloomH) / texH;
+        var histClamp = new Vector4(0.5f / texW, histV0 + 0.5f / texH, 1f - 0.5f / texW, 1f - 0.5f / texH);
 
         bool blur = fx.MotionBlur > 0f;
         float trail = blur && _accValid ? fx.MotionBlur : 0f;
-        if (blur) DrawTrail(source, half, trail, advance);
-        var previous = _accB.Texture;
-        _accValid = blur;
-
         bool bloom = fx.Bloom > 0f;
-        if (bloom)
+        if (blur && advance) (_accA, _accB) = (_accB, _accA);
+        var previous = _accB.Texture;
+        if (blur || bloom)
         {
-            int bw = _bloom.Texture.Width, bh = _bloom.Texture.Height;
-            Raylib_cs.Raylib.BeginTextureMode(_bloom);
-            Rlgl.EnableShader(_bright!.Id);
-            ShaderProgram.Set(_brightTexel, new Vector2(6f / frame.Width, 6f / frame.Height));
-            Raylib_cs.Raylib.BeginShaderMode(_bright!.Shader);
-            Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, bw, bh), Vector2.Zero, 0f, White);
-            Raylib_cs.Raylib.EndShaderMode();
+            Raylib_cs.Raylib.BeginTextureMode(_accA);
+            if (blur)
+            {
+                Rlgl.EnableShader(_trail!.Id);
+                ShaderProgram.Set(_trailAmount, trail);
+                if (_accValid)
+                {
+                    ShaderProgram.Set(_trailPrevST, new Vector4(1f, _smallH / texH, 0f, histV0));
+                    ShaderProgram.Set(_trailPrevClamp, histClamp);
+                }
+                else
+                {
+                    ShaderProgram.Set(_trailPrevST, new Vector4(1f, 1f, 0f, 0f));
+                    ShaderProgram.Set(_trailPrevClamp, new Vector4(0f, 0f, 1f, 1f));
+                }
+                Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
+                Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
+                Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, 0, _smallW, _smallH), Vector2.Zero, 0f, White);
+                Raylib_cs.Raylib.EndShaderMode();
+            }
+            if (bloom)
+            {
+                Rlgl.EnableShader(_bright!.Id);
+                ShaderProgram.Set(_brightTexel, new Vector2(6f / frame.Width, 6f / frame.Height));
+                Raylib_cs.Raylib.BeginShaderMode(_bright!.Shader);
+                Raylib_cs.Raylib.DrawTexturePro(source, half, new Rectangle(0, _smallH + RegionGap, _bloomW, _bloomH), Vector2.Zero, 0f, White);
+                Raylib_cs.Raylib.EndShaderMode();
+            }
             Raylib_cs.Raylib.EndTextureMode();
         }
+        _accValid = blur;
 
         frame.Begin();
         if (trail > 0f || bloom)
@@ -192,14 +228,22 @@ internal sealed unsafe class PostEffects : IDisposable
             Rlgl.EnableShader(_over!.Id);
             ShaderProgram.Set(_overTrail, trail);
             ShaderProgram.Set(_overBloom, bloom ? Math.Clamp(fx.Bloom, 0f, 1f) : 0f);
+            // From the history's coordinates to the bloom's: the same place on screen.
+            float sy = _bloomH / (float)_smallH;
+            ShaderProgram.Set(_overBloomST, new Vector4(_bloomW / texW, sy, 0f, bloomV0 - histV0 * sy));
+            ShaderProgram.Set(_overPrevClamp, histClamp);
+            ShaderProgram.Set(_overBloomClamp, new Vector4(0.5f / texW, bloomV0 + 0.5f / texH, (_bloomW - 0.5f) / texW, bloomV0 + (_bloomH - 0.5f) / texH));
             Raylib_cs.Raylib.BeginShaderMode(_over!.Shader);
-            Raylib_cs.Raylib.SetShaderValueTexture(_over!.Shader, _overTexture1, bloom ? _bloom.Texture : previous);
-            Raylib_cs.Raylib.DrawTexturePro(previous, new Rectangle(0, 0, previous.Width, -previous.Height),
+            Raylib_cs.Raylib.SetShaderValueTexture(_over!.Shader, _overTexture1, _accA.Texture);
+            Raylib_cs.Raylib.DrawTexturePro(previous, new Rectangle(0, texH - _smallH, _smallW, -_smallH),
                 new Rectangle(0, 0, frame.Width, frame.Height), Vector2.Zero, 0f, White);
             Raylib_cs.Raylib.EndShaderMode();
         }
         Rlgl.DrawRenderBatchActive();
     }
+
+    // Rows between the history's and the bloom's regions.
+    private const int RegionGap = 2;
 
     private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -211,11 +255,12 @@ internal sealed unsafe class PostEffects : IDisposable
         Release();
         _w = w; _h = h;
         _smallW = sw; _smallH = sh;
+        _bloomW = Math.Max(1, w / 8); _bloomH = Math.Max(1, h / 8);
         _grab = ColourTarget(sw, sh);
-        _accA = ColourTarget(sw, sh);
-        _accB = ColourTarget(sw, sh);
-        _bloom = ColourTarget(Math.Max(1, w / 8), Math.Max(1, h / 8));
-        foreach (var t in new[] { _grab.Texture, _accA.Texture, _accB.Texture, _bloom.Texture })
+        // Each holds a history above and a bloom below (see ApplyOver).
+        _accA = ColourTarget(sw, sh + RegionGap + _bloomH);
+        _accB = ColourTarget(sw, sh + RegionGap + _bloomH);
+        foreach (var t in new[] { _grab.Texture, _accA.Texture, _accB.Texture })
             Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         _accValid = false;
     }
@@ -285,6 +330,8 @@ internal sealed unsafe class PostEffects : IDisposable
         Raylib_cs.Raylib.BeginTextureMode(_accA);
         Rlgl.EnableShader(_trail!.Id);
         ShaderProgram.Set(_trailAmount, trail);
+        ShaderProgram.Set(_trailPrevST, new Vector4(1f, 1f, 0f, 0f));
+        ShaderProgram.Set(_trailPrevClamp, new Vector4(0f, 0f, 1f, 1f));
         Raylib_cs.Raylib.BeginShaderMode(_trail!.Shader);
         Raylib_cs.Raylib.SetShaderValueTexture(_trail!.Shader, _trailTexture1, _accValid ? _accB.Texture : source);
         Raylib_cs.Raylib.DrawTexturePro(source, sourceRect, new Rectangle(0, 0, _accA.Texture.Width, _accA.Texture.Height), Vector2.Zero, 0f, White);

@@ -151,7 +151,9 @@ internal static class ShaderSources
     /// <summary>
     /// The effects laid over a frame in one pass: the blur's previous result (texture0) by the blur
     /// amount and the bloom (texture1) added. Blended with (one, one minus source alpha), this gives
-    /// frame × (1 − trail) + previous × trail + bloom × amount.
+    /// frame × (1 − trail) + previous × trail + bloom × amount. Both are regions of larger targets:
+    /// texture1's coordinates are texture0's mapped (uBloomST: scale, offset), and each is kept
+    /// inside its region (uPrevClamp, uBloomClamp: lowest, highest) so filtering reads no neighbour.
     /// </summary>
     public const string OverFragment = """
         #version 330
@@ -161,16 +163,24 @@ internal static class ShaderSources
         uniform sampler2D texture1;
         uniform float uTrail;
         uniform float uBloom;
+        uniform vec4 uBloomST;
+        uniform vec4 uPrevClamp;
+        uniform vec4 uBloomClamp;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * uTrail;
-            if (uBloom > 0.0) c += texture(texture1, fragTexCoord).rgb * uBloom;
+            vec3 c = texture(texture0, clamp(fragTexCoord, uPrevClamp.xy, uPrevClamp.zw)).rgb * uTrail;
+            vec2 b = clamp(fragTexCoord * uBloomST.xy + uBloomST.zw, uBloomClamp.xy, uBloomClamp.zw);
+            if (uBloom > 0.0) c += texture(texture1, b).rgb * uBloom;
             finalColor = vec4(c, uTrail);
         }
         """;
 
-    /// <summary>Motion blur in one pass: this frame over the previous result by the blur amount.</summary>
+    /// <summary>
+    /// Motion blur in one pass: this frame over the previous result by the blur amount. The previous
+    /// result may be a region of a larger target: its coordinates are the frame's mapped (uPrevST:
+    /// scale, offset) and kept inside it (uPrevClamp: lowest, highest).
+    /// </summary>
     public const string TrailFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -178,10 +188,13 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform float uAmount;
+        uniform vec4 uPrevST;
+        uniform vec4 uPrevClamp;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, texture(texture1, fragTexCoord).rgb, uAmount), 1.0);
+            vec2 p = clamp(fragTexCoord * uPrevST.xy + uPrevST.zw, uPrevClamp.xy, uPrevClamp.zw);
+            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, texture(texture1, p).rgb, uAmount), 1.0);
         }
         """;
 
