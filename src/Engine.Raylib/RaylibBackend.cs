@@ -341,12 +341,17 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
 
     private void UseEffects(GraphicsEffects effects)
     {
+        int anisotropy;
         switch (effects)
         {
-            case GraphicsEffects.Full: _bloom = true; _blurFloor = 0f; _textures.Anisotropy = 4; break;
-            case GraphicsEffects.Light: _bloom = false; _blurFloor = 0.1f; _textures.Anisotropy = 1; break;
-            default: _bloom = !_software; _blurFloor = _software ? 0.1f : 0f; _textures.Anisotropy = _software ? 1 : 4; break;
+            case GraphicsEffects.Full: _bloom = true; _blurFloor = 0f; anisotropy = 4; break;
+            case GraphicsEffects.Light: _bloom = false; _blurFloor = 0.1f; anisotropy = 1; break;
+            default: _bloom = !_software; _blurFloor = _software ? 0.1f : 0f; anisotropy = _software ? 1 : 4; break;
         }
+        // As at the start: a software renderer filters slanted textures in the lit shader.
+        bool shaderFiltering = _software && anisotropy > 1;
+        _textures.Anisotropy = shaderFiltering ? 1 : anisotropy;
+        _scene.StretchedSampling = shaderFiltering;
         Engine.Platform.DeviceInfo.EffectsAffordable = _bloom;
     }
 

@@ -17,8 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _plain;
     private readonly LitShader _cutout;
-    // Only with shader filtering: the same two, sampling along the footprint.
-    private readonly LitShader? _plainStretched, _cutoutStretched;
+    // Only once shader filtering is on: the same two, sampling along the footprint.
+    private LitShader? _plainStretched, _cutoutStretched;
     private readonly ShaderProgram _sky;
     private readonly Frustum _frustum = new();
     private readonly List<EngineCamera> _cameras = new(4);
@@ -36,8 +36,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    /// <summary>Smooth textures take the shader's sampling along the footprint (instead of the driver's anisotropic filtering).</summary>
-    public bool StretchedSampling { get; }
+    /// <summary>
+    /// Smooth textures take the shader's sampling along the footprint (instead of the driver's
+    /// anisotropic filtering). Its programs are compiled when it is first switched on.
+    /// </summary>
+    public bool StretchedSampling
+    {
+        get => _stretchedSampling;
+        set
+        {
+            _stretchedSampling = value;
+            if (!value || _plainStretched is not null) return;
+            _plainStretched = new LitShader(cutout: false, stretched: true);
+            _cutoutStretched = new LitShader(cutout: true, stretched: true);
+        }
+    }
+
+    private bool _stretchedSampling;
     public MeshCache Meshes => _meshes;
 
     /// <summary>The 3D programs this renderer draws with.</summary>
@@ -55,14 +70,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures, bool stretchedSampling)
     {
         _textures = textures;
-        StretchedSampling = stretchedSampling;
         _plain = new LitShader(cutout: false, stretched: false);
         _cutout = new LitShader(cutout: true, stretched: false);
-        if (stretchedSampling)
-        {
-            _plainStretched = new LitShader(cutout: false, stretched: true);
-            _cutoutStretched = new LitShader(cutout: true, stretched: true);
-        }
+        StretchedSampling = stretchedSampling;
 
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!_sky.IsValid) throw new InvalidOperationException("the sky shader did not compile");

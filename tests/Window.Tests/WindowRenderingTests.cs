@@ -312,7 +312,7 @@ public sealed class WindowRenderingTests
     /// Thin stripes running away from the camera over a long plane, as the lane paint does: how much
     /// the brightness still varies across the far rows tells how sharp the distance stays.
     /// </summary>
-    private float FarStripeContrast(int anisotropy, string name)
+    private float FarStripeContrast(int anisotropy, string name, Engine.Platform.GraphicsEffects? switchTo = null)
     {
         World.Reset();
         RenderSettings.Reset();
@@ -337,6 +337,7 @@ public sealed class WindowRenderingTests
         string path = Path.Combine(_dir, $"stripes-{name}.png");
         using (var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false, Anisotropy = anisotropy }))
         {
+            if (switchTo is { } effects) backend.Apply(backend.Current with { Effects = effects });
             RenderFrames(backend, new DrawList2D(), 1);
             Assert.True(backend.SaveScreenshot(path));
         }
@@ -416,6 +417,16 @@ public sealed class WindowRenderingTests
         int between = shot.Count(face, c => Brightness(c) is >= 3 * 40 and <= 3 * 240);
         Assert.True(dark > 1000 && light > 1000, $"the board is not on screen: {dark} dark, {light} light");
         Assert.True(between == 0, $"{between} pixels of the point-filtered board are blends of its texels");
+    }
+
+    [Fact]
+    public void SwitchingToFullEffectsFiltersAsStartingWithThem()
+    {
+        float started = FarStripeContrast(4, "full");
+        float switched = FarStripeContrast(1, "switched", Engine.Platform.GraphicsEffects.Full);
+        float back = FarStripeContrast(4, "switched-back", Engine.Platform.GraphicsEffects.Light);
+        Assert.True(Math.Abs(switched - started) < started * 0.02f, $"far stripes vary by {switched:F1} after switching to full, {started:F1} when started with it");
+        Assert.True(back < started / 1.3f, $"far stripes vary by {back:F1} after switching to light, {started:F1} with full");
     }
 
     [Fact]
