@@ -159,14 +159,14 @@ public sealed partial class World
     private void ApplyActive(GameObject go, bool active)
     {
         if (go.ActiveSelf == false && active) return; // still off itself
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b)
             {
                 if (active) Activate(b); else Deactivate(b);
             }
         if (!active) Routines.StopAllOf(go);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].GameObject.ActiveSelf) ApplyActive(children[i].GameObject, active);
     }
@@ -189,9 +189,9 @@ public sealed partial class World
         target.PendingDestroy = true;
         if (target is GameObject go)
         {
-            var comps = go.Components;
+            var comps = go.ComponentList;
             for (int i = 0; i < comps.Count; i++) comps[i].PendingDestroy = true;
-            var children = go.Transform.Children;
+            var children = go.Transform.ChildList;
             for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
         }
     }

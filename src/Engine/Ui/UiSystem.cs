@@ -67,7 +67,7 @@ internal sealed class UiSystem : IFrameSystem
     {
         for (var p = t; p is not null; p = p.Parent)
         {
-            var comps = p.GameObject.Components;
+            var comps = p.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not CanvasGroup g || !g.Enabled) continue;
