@@ -59,6 +59,8 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             DumpPath = cli.Dump,
             Benchmark = cli.Benchmark,
             Headless = cli.Headless,
+            // A headless run shows its frames to no one and takes no screenshots.
+            DrawWidgets = !cli.Headless,
             AfterFirstFrame = AfterFirstFrame,
         };
         var host = new GameHost(backend, options);

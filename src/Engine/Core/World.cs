@@ -51,6 +51,12 @@ public sealed partial class World
     public Scene SurvivorScene { get; } = new("DontDestroyOnLoad", -1);
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>
+    /// False when nothing will ever show this world's frames (the command line's headless run):
+    /// the canvases are then laid out for pointers only, not written into the 2D draw list.
+    /// </summary>
+    public bool DrawsWidgets { get; set; } = true;
+
     private World()
     {
         Systems.Add(Downloads);

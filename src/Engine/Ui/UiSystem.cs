@@ -52,7 +52,7 @@ internal sealed class UiSystem : IFrameSystem
     public void BeginGui()
     {
         Frame2D.BeginFrame();
-        Pass.Run(Frame2D.Current);
+        if (World.Current.DrawsWidgets) Pass.Run(Frame2D.Current);
     }
 
     /// <summary>A fresh layout and the topmost raycast target under the point.</summary>

@@ -379,7 +379,7 @@ public class Navigator : Behaviour
 
     protected override void OnGUI()
     {
-        if (!KeyboardMode || Top is null) return;
+        if (!KeyboardMode || !Engine.Core.World.Current.DrawsWidgets || Top is null) return;
         var b = Focused;
         if (b is null) return;
         var r = RectOf(b);
