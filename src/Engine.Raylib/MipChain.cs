@@ -32,9 +32,18 @@ internal static class MipChain
     /// <summary>The RGBA picture followed by each smaller level.</summary>
     public static byte[] Build(byte[] rgba, int width, int height)
     {
-        if (rgba.Length < width * height * 4) throw new ArgumentException("the pixels are fewer than the size says", nameof(rgba));
         var chain = new byte[TotalBytes(width, height)];
-        Buffer.BlockCopy(rgba, 0, chain, 0, width * height * 4);
+        Build(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>The RGBA picture followed by each smaller level, into <paramref name="chain"/> (TotalBytes long).</summary>
+    public static void Build(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> chain)
+    {
+        int level0 = width * height * 4;
+        if (rgba.Length < level0) throw new ArgumentException("the pixels are fewer than the size says", nameof(rgba));
+        if (chain.Length < TotalBytes(width, height)) throw new ArgumentException("the buffer is smaller than the levels", nameof(chain));
+        rgba[..level0].CopyTo(chain);
         int from = 0, sw = width, sh = height;
         for (int l = 1, n = LevelCount(width, height); l < n; l++)
         {
@@ -45,10 +54,9 @@ internal static class MipChain
             sw = dw;
             sh = dh;
         }
-        return chain;
     }
 
-    private static void Halve(byte[] buf, int src, int sw, int sh, int dst, int dw, int dh)
+    private static void Halve(Span<byte> buf, int src, int sw, int sh, int dst, int dw, int dh)
     {
         Span<int> x0 = dw <= 1024 ? stackalloc int[dw] : new int[dw];
         Span<int> x1 = dw <= 1024 ? stackalloc int[dw] : new int[dw];

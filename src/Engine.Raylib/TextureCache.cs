@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ThrottleBrawl.Engine.Rendering;
 using EngineTexture = ThrottleBrawl.Engine.Rendering.Texture2D;
@@ -60,10 +61,17 @@ internal sealed unsafe class TextureCache : IDisposable
         // The levels are made here rather than by the driver (see MipChain); a new version is a
         // new texture, as its levels all change.
         if (gpu.Texture.Id != 0) Rlgl.UnloadTexture(gpu.Texture.Id);
-        var chain = MipChain.Build(tex.Pixels, tex.Width, tex.Height);
         int mips = MipChain.LevelCount(tex.Width, tex.Height);
+        int bytes = MipChain.TotalBytes(tex.Width, tex.Height);
+        // Outside the collected heap: the levels live only until the driver has copied them.
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         uint id;
-        fixed (byte* p = chain) id = Rlgl.LoadTexture(p, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, mips);
+        try
+        {
+            MipChain.Build(tex.Pixels, tex.Width, tex.Height, new Span<byte>(chain, bytes));
+            id = Rlgl.LoadTexture(chain, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, mips);
+        }
+        finally { NativeMemory.Free(chain); }
         gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = mips, Format = PixelFormat.UncompressedR8G8B8A8 };
         gpu.Version = tex.Version;
         gpu.HasCutout = HasSeeThroughTexels(tex.Pixels);

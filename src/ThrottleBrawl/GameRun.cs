@@ -182,16 +182,17 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
 
     /// <summary>
     /// Opening the window takes the longest part of start-up and needs nothing of the game's
-    /// world, so the world and the first scene's pictures and data are made ready on a worker meanwhile.
+    /// world, so the world (and the title's first scene) is made ready on a worker meanwhile.
     /// </summary>
     private Engine.Raylib.RaylibBackend OpenBesideWorld(Engine.Raylib.RaylibBackendOptions window)
     {
-        string first = cli.Scene ?? SceneManager.NameOf(0);
         var readying = Task.Run(() =>
         {
             ResetWorld(window.Title);
-            // A replay readies its scene after setting up the recorded state.
-            if (Replay is null) SceneManager.PrepareNow(first);
+            // The title's loading scene is readied here. A scene asked for by name (a replay's
+            // too) depends on the presets and saved state applied after this, so it is readied
+            // as it is built.
+            if (Replay is null && cli.Scene is null) SceneManager.PrepareNow(SceneManager.NameOf(0));
         });
         Engine.Raylib.RaylibBackend backend;
         try { backend = CreateWindow(window); }
