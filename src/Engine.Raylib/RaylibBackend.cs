@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     private ViewportMapping _map;
     private int _frameNumber;
     private bool _disposed;
+    private Task<Rendering.Texture2D>? _icon;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -63,12 +64,8 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
             if (!Raylib_cs.Raylib.IsWindowReady()) throw new NoDisplayException("the window could not be opened on this display");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
-            if (_options.Icon is { } icon)
-            {
-                var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngEncoder.Encode(icon));
-                if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
-                Raylib_cs.Raylib.UnloadImage(image);
-            }
+            _icon = _options.Icon;
+            TakeIcon();
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));
@@ -194,6 +191,26 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             _lastOverlay = overlay;
         }
         Raylib_cs.Raylib.EndDrawing();
+        TakeIcon();
+    }
+
+    /// <summary>Whether the icon asked for is on the window (false while it is still being painted).</summary>
+    internal bool IconShown { get; private set; }
+
+    // Sets the icon once its picture is painted; a failed painting leaves the desktop's own.
+    private void TakeIcon()
+    {
+        if (_icon is not { IsCompleted: true } done) return;
+        _icon = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            Log.Warning($"window: the icon could not be painted: {done.Exception?.GetBaseException().Message}");
+            return;
+        }
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngEncoder.Encode(done.Result));
+        if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
+        IconShown = image.Width > 0;
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     /// <summary>
