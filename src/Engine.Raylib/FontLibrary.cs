@@ -85,6 +85,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Sizes rasterised so far and still held, regular and bold.</summary>
     public int AtlasCount => _regular.Count + _bold.Count + _wide.Count;
 
+    /// <summary>Grows each time a size is rasterised or freed.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>Whether the text has a letter that only the sizes with all of Latin-1 hold.</summary>
     public static bool NeedsWide(ReadOnlySpan<char> text)
     {
@@ -104,6 +107,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             atlas = new FontAtlas(Load(useBold ? _boldData! : _regularData!, size, WideCodepoints), useBold, owned: true, spacing: 0f);
             _wide.Add(key, atlas);
+            Changes++;
         }
         if (frame >= 0) _wideUsed[key] = frame;
         return atlas;
@@ -166,6 +170,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             {
                 atlas.Dispose();
                 table.Remove(size);
+                Changes++;
             }
         }
         _evict.Clear();
@@ -174,7 +179,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         foreach (var key in _evict)
         {
             _wideUsed.Remove(key);
-            if (_wide.Remove(key, out var wide)) wide.Dispose();
+            if (_wide.Remove(key, out var wide)) { wide.Dispose(); Changes++; }
         }
         // Sizes asked for once and never again are forgotten too.
         _evict.Clear();
@@ -201,6 +206,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         var data = useBold ? _boldData! : _regularData!;
         var atlas = new FontAtlas(Load(data, size, Codepoints), useBold, owned: true, spacing: 0f);
         table.Add(size, atlas);
+        Changes++;
         return atlas;
     }
 

@@ -22,6 +22,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Grows each time a texture's storage is made, remade or freed.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>Bytes of texels uploaded, mip levels included (a third more than the base level).</summary>
     public long Bytes
     {
@@ -73,6 +76,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Rlgl.GenTextureMipmaps(gpu.Texture.Id, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, &mips);
         gpu.Texture.Mipmaps = mips;
         gpu.Version = tex.Version;
+        Changes++;
         gpu.HasCutout = HasSeeThroughTexels(tex.Pixels);
         ApplySampling(tex, gpu);
     }
@@ -107,6 +111,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Rlgl.UnloadTexture(_textures[id].Texture.Id);
             _textures.Remove(id);
+            Changes++;
         }
     }
 
