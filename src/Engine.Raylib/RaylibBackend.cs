@@ -66,9 +66,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
             if (_options.Icon is { } icon)
             {
-                var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngEncoder.Encode(icon));
-                if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
-                Raylib_cs.Raylib.UnloadImage(image);
+                SetIcon(icon);
             }
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -124,6 +122,14 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             Interlocked.Exchange(ref _open, 0);
             throw;
         }
+    }
+
+    // The window system copies the pixels; rows are stored top first, as it wants them.
+    private static unsafe void SetIcon(Rendering.Texture2D icon)
+    {
+        if (icon.Width <= 0 || icon.Height <= 0 || icon.Pixels.Length < icon.Width * icon.Height * 4) return;
+        fixed (byte* pixels = icon.Pixels)
+            Raylib_cs.Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
