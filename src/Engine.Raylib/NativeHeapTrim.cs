@@ -13,7 +13,7 @@ namespace ThrottleBrawl.Engine.Raylib;
 internal sealed unsafe class NativeHeapTrim
 {
     /// <summary>Frames between two looks at whether anything changed.</summary>
-    public const int CheckEvery = 30;
+    public const int CheckEvery = 10;
 
     private static readonly delegate* unmanaged<nuint, int> Trim = Resolve();
 

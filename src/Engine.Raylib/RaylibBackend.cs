@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
     private readonly NativeHeapTrim _heapTrim = new();
+    private readonly SceneHeapCompaction _compaction = new();
     private readonly FrameTarget _frame = new();
     private readonly FrameTarget _capture = new();
     private World? _lastWorld;
@@ -142,7 +143,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     public BackendResources? Resources => new BackendResources(_scene.Meshes.Count, _scene.Meshes.Bytes, _textures.Count, _textures.Bytes);
 
     public string ResourceReport =>
-        FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount} heap_trims={_heapTrim.Started}");
+        FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount} heap_trims={_heapTrim.Started} heap_compactions={_compaction.Runs}");
 
     /// <summary>The image passes compiled so far (each only once a frame needs it).</summary>
     internal IEnumerable<string> ImagePassesCompiled => _post.CompiledPasses;
@@ -194,6 +195,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             DrawFrame(world, overlay, _frame, advance: true);
             if (!_frame.IsWindow) _frame.CopyTo(0);
             if (_frameNumber % 30 == 0) _fonts.Evict(_frameNumber);
+            _compaction.Frame();
             _heapTrim.Frame(_frameNumber, _textures.Changes + _scene.Meshes.Changes + _fonts.Changes);
             _lastWorld = world;
             _lastOverlay = overlay;
@@ -394,6 +396,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
         _audio?.Dispose();
         _rawMouse?.Dispose();
         _fonts.Dispose();
+        _compaction.Dispose();
         _post.Dispose();
         _scene.Dispose();
         _textures.Dispose();
