@@ -143,7 +143,8 @@ internal sealed class PointerDispatcher
         if (e.Dragging && e.PointerDrag is not null)
             Send<IEndDragHandler>(e.PointerDrag, e, static (h, d) => h.OnEndDrag(d));
         e.Dragging = false;
-        e.PointerPress = e.PointerDrag = null;
+        // A lifted finger keeps nothing, so an unloaded scene's widgets are not held until the next press.
+        e.PointerPress = e.PointerDrag = e.CurrentHit = null;
     }
 
     private void Cancel(int slot)
@@ -153,7 +154,7 @@ internal sealed class PointerDispatcher
         if (e.PointerPress is not null) Send<IPointerUpHandler>(e.PointerPress, e, static (h, d) => h.OnPointerUp(d));
         if (e.Dragging && e.PointerDrag is not null) Send<IEndDragHandler>(e.PointerDrag, e, static (h, d) => h.OnEndDrag(d));
         e.Dragging = false;
-        e.PointerPress = e.PointerDrag = null;
+        e.PointerPress = e.PointerDrag = e.CurrentHit = null;
     }
 
     /// <summary>The nearest object from here up that has an active handler of that kind.</summary>

@@ -277,4 +277,36 @@ public sealed class PointerTests
         Assert.Equal(1, template.OnClick.ListenerCount);
         Assert.Equal(["1"], UiHarness.Commands(DrawKind.Text).Select(t => t.Text));
     }
+
+    /// <summary>A button clicked before its scene goes, or still held as it goes, is not kept by the pointer afterwards.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePointerLetsGoOfAnUnloadedScenesWidgets(bool released)
+    {
+        SceneManager.Register("buttons", _ => UiHarness.Button("pressed", UiHarness.Canvas(), new Rect(100, 100, 100, 100)));
+        SceneManager.Register("empty", _ => { });
+        var left = PressInScene(released);
+        SceneManager.LoadNow("empty");
+        _ui.Up(0);
+        _ui.Frames(3);
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(left.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference PressInScene(bool released)
+    {
+        SceneManager.LoadNow("buttons");
+        _ui.Frame();
+        var button = GameObject.Find("pressed")!;
+        _ui.Down(0, new Vector2(150, 150)); _ui.Frame();
+        Assert.True(button.GetComponent<Button>()!.IsPressed);
+        if (released) { _ui.Up(0); _ui.Frame(); }
+        return new WeakReference(button);
+    }
 }
