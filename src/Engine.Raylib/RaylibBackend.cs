@@ -48,6 +48,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     private ViewportMapping _map;
     private int _frameNumber;
     private bool _disposed;
+    private Task<Rendering.Texture2D>? _icon;
 
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
@@ -65,10 +66,8 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             Raylib_cs.Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(200, _options.Height), _options.Title);
             if (!Raylib_cs.Raylib.IsWindowReady()) throw new NoDisplayException("the window could not be opened on this display");
             Raylib_cs.Raylib.SetWindowMinSize(320, 200);
-            if (_options.Icon is { } icon)
-            {
-                SetIcon(icon);
-            }
+            _icon = _options.Icon;
+            TakeIcon();
             // Escape is the game's back key, not a quit key.
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Raylib_cs.Raylib.SetTargetFPS(_options.VSync ? 0 : Math.Max(0, _options.TargetFps));
@@ -126,11 +125,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     }
 
     // The window system copies the pixels; rows are stored top first, as it wants them.
-    private static unsafe void SetIcon(Rendering.Texture2D icon)
+    private static unsafe bool SetIcon(Rendering.Texture2D icon)
     {
-        if (icon.Width <= 0 || icon.Height <= 0 || icon.Pixels.Length < icon.Width * icon.Height * 4) return;
+        if (icon.Width <= 0 || icon.Height <= 0 || icon.Pixels.Length < icon.Width * icon.Height * 4) return false;
         fixed (byte* pixels = icon.Pixels)
             Raylib_cs.Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        return true;
     }
 
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
@@ -201,6 +201,23 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             _lastOverlay = overlay;
         }
         Raylib_cs.Raylib.EndDrawing();
+        TakeIcon();
+    }
+
+    /// <summary>Whether the icon asked for is on the window (false while it is still being painted).</summary>
+    internal bool IconShown { get; private set; }
+
+    // Sets the icon once its picture is painted; a failed painting leaves the desktop's own.
+    private void TakeIcon()
+    {
+        if (_icon is not { IsCompleted: true } done) return;
+        _icon = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            Log.Warning($"window: the icon could not be painted: {done.Exception?.GetBaseException().Message}");
+            return;
+        }
+        IconShown = SetIcon(done.Result);
     }
 
     /// <summary>

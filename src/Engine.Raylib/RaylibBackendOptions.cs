@@ -42,8 +42,11 @@ public sealed class RaylibBackendOptions
     public float? MotionBlurFloor { get; set; }
     /// <summary>Frame cap when vsync is off; 0 runs uncapped.</summary>
     public int TargetFps { get; set; }
-    /// <summary>The window's icon (the desktop shows it in the task bar and the switcher).</summary>
-    public Rendering.Texture2D? Icon { get; set; }
+    /// <summary>
+    /// The window's icon (the desktop shows it in the task bar and the switcher). It may still be
+    /// being painted: the window opens without waiting and takes it at the first frame after.
+    /// </summary>
+    public Task<Rendering.Texture2D>? Icon { get; set; }
     /// <summary>Open the sound device (off for window tests on machines without one).</summary>
     public bool Audio { get; set; } = true;
 }

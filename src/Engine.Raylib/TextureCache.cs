@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ThrottleBrawl.Engine.Rendering;
 using EngineTexture = ThrottleBrawl.Engine.Rendering.Texture2D;
@@ -5,7 +6,7 @@ using EngineTexture = ThrottleBrawl.Engine.Rendering.Texture2D;
 namespace ThrottleBrawl.Engine.Raylib;
 
 /// <summary>
-/// Uploads each engine texture once per version (with mipmaps, so road stripes do not shimmer in the
+/// Uploads each engine texture once per version (with mip levels, so road stripes do not shimmer in the
 /// distance) and frees textures unused for a while. Rows go up in the order they are stored, so
 /// v = 0 is the picture's top row, in 3D and 2D alike.
 /// </summary>
@@ -60,21 +61,21 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private void Upload(EngineTexture tex, GpuTexture gpu)
     {
-        fixed (byte* p = tex.Pixels)
+        // The levels are made here rather than by the driver (see MipChain); a new version is a
+        // new texture, as its levels all change.
+        if (gpu.Texture.Id != 0) Rlgl.UnloadTexture(gpu.Texture.Id);
+        int mips = MipChain.LevelCount(tex.Width, tex.Height);
+        int bytes = MipChain.TotalBytes(tex.Width, tex.Height);
+        // Outside the collected heap: the levels live only until the driver has copied them.
+        var chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+        uint id;
+        try
         {
-            if (gpu.Texture.Id == 0)
-            {
-                uint id = Rlgl.LoadTexture(p, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-            else
-            {
-                Rlgl.UpdateTexture(gpu.Texture.Id, 0, 0, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, p);
-            }
+            MipChain.Build(tex.Pixels, tex.Width, tex.Height, new Span<byte>(chain, bytes));
+            id = Rlgl.LoadTexture(chain, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, mips);
         }
-        int mips = 1;
-        Rlgl.GenTextureMipmaps(gpu.Texture.Id, tex.Width, tex.Height, PixelFormat.UncompressedR8G8B8A8, &mips);
-        gpu.Texture.Mipmaps = mips;
+        finally { NativeMemory.Free(chain); }
+        gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = mips, Format = PixelFormat.UncompressedR8G8B8A8 };
         gpu.Version = tex.Version;
         Changes++;
         gpu.HasCutout = HasSeeThroughTexels(tex.Pixels);

@@ -90,9 +90,9 @@ public static class App
     {
         // Listing widgets only looks at a scene: it neither needs nor touches the player's saves. A
         // replay plays on a copy of the saved state it recorded, in memory: the saves stay as they are.
-        // The window opens while the store opens: neither needs the other, and both take a while.
+        // The window (or the headless world) is made while the store opens: neither needs the
+        // other, and the store takes a while. The run waits for it before anything reads a preference.
         var store = cli.ListWidgets || replay is not null ? Task.FromResult(PrefsStore.InMemory())
-            : cli.Headless ? Task.FromResult(new PrefsStore(storePath))
             : Task.Run(() => new PrefsStore(storePath));
         try
         {

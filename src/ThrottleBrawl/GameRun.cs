@@ -30,15 +30,14 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         if (cli.Headless) Log.StartRecording(RecordedLogLines);
         // Read in both hosts, so a bad value gets the same log line whether or not a window opens.
         var window = WindowOptions();
-        PrepareWorld(window.Title);
-
+        RegisterScenes();
         if (cli.Scene is { } name && SceneManager.IndexOf(name) < 0)
         {
             Log.Error($"unknown scene '{name}'; scenes: {string.Join(", ", Enumerable.Range(0, SceneManager.SceneCountInBuildSettings).Select(SceneManager.NameOf))}");
             return 2;
         }
 
-        using IBackend backend = cli.Headless ? new HeadlessBackend(cli.FixedDt, cli.Realtime) : CreateWindow(window);
+        using IBackend backend = cli.Headless ? Headless(window.Title) : OpenBesideWorld(window);
         StartupClock.Mark(cli.Headless ? "backend" : "window_rest");
         PlayerPrefs.Use(Store);
         StartupClock.Mark("store");
@@ -59,6 +58,8 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             DumpPath = cli.Dump,
             Benchmark = cli.Benchmark,
             Headless = cli.Headless,
+            // A headless run shows its frames to no one and takes no screenshots.
+            DrawWidgets = !cli.Headless,
             AfterFirstFrame = AfterFirstFrame,
         };
         var host = new GameHost(backend, options);
@@ -175,7 +176,51 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
         Log.Info($"benchmark: {methods} methods compiled before the first frame in {clock.ElapsedMilliseconds} ms");
     }
 
+    private HeadlessBackend Headless(string productName)
+    {
+        ResetWorld(productName);
+        return new HeadlessBackend(cli.FixedDt, cli.Realtime);
+    }
+
+    /// <summary>
+    /// Opening the window takes the longest part of start-up and needs nothing of the game's
+    /// world, so the world (and the title's first scene) is made ready on a worker meanwhile.
+    /// </summary>
+    private Engine.Raylib.RaylibBackend OpenBesideWorld(Engine.Raylib.RaylibBackendOptions window)
+    {
+        var readying = Task.Run(() =>
+        {
+            ResetWorld(window.Title);
+            // The title's loading scene is readied here. A scene asked for by name (a replay's
+            // too) depends on the presets and saved state applied after this, so it is readied
+            // as it is built.
+            if (Replay is null && cli.Scene is null) SceneManager.PrepareNow(SceneManager.NameOf(0));
+        });
+        Engine.Raylib.RaylibBackend backend;
+        try { backend = CreateWindow(window); }
+        catch
+        {
+            // The next run in this process must not meet this one's reset half done.
+            readying.ContinueWith(_ => { }, TaskScheduler.Default).Wait();
+            throw;
+        }
+        try { readying.GetAwaiter().GetResult(); }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
+        return backend;
+    }
+
     private void PrepareWorld(string productName)
+    {
+        ResetWorld(productName);
+        RegisterScenes();
+    }
+
+    // Every class-wide value the game keeps, back to a fresh run's, and the settings mapped in.
+    private void ResetWorld(string productName)
     {
         Engine.Core.World.Reset();
         Engine.Input.Input.Reset();
@@ -194,6 +239,10 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             FrontEnd = FrontEnd(),
             RememberFrontEnd = f => UserSettingsFile.Set(AppSettings.UserSettingsPath(), "Menu:FrontEnd", Menus.MenuSettings.TextOf(f)),
         };
+    }
+
+    private void RegisterScenes()
+    {
         SceneManager.ClearRegistrations();
         GameScenes.RegisterAll();
         // The window keeps drawing (the loading screen first of all) while a scene is prepared;
@@ -241,7 +290,8 @@ public sealed class GameRun(CommandLine cli, InputScript? script, AppSettings se
             TargetFps = display.FrameCap,
             Effects = display.Effects,
             Audio = settings.GetBool("Audio:Enabled", true),
-            Icon = cli.Headless ? null : Content.GameIcon.Draw(64),
+            // Painted beside the window's opening; the window takes it when it is done.
+            Icon = cli.Headless ? null : Task.Run(() => Content.GameIcon.Draw(64)),
         };
         // Unset knobs are chosen by the renderer: a software renderer gets the light set.
         switch (display.Effects)

@@ -569,6 +569,54 @@ public sealed class WindowRenderingTests
         Assert.Contains(Log.Lines, l => l.StartsWith("screenshot: cannot write", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_icon_still_being_painted_is_put_on_the_window_at_the_first_frame_after_it_is_done()
+    {
+        TestScene.Build();
+        var painting = new TaskCompletionSource<Texture2D>();
+        const string title = "icon arrives later";
+        using var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false, Title = title, Icon = painting.Task });
+        RenderFrames(backend, new DrawList2D(), 2);
+        Assert.False(backend.IconShown);
+        Assert.DoesNotContain("Icon (", WindowIcon(title));
+
+        var icon = new Texture2D(16, 16);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++) icon.SetPixel(x, y, new Color(1f, 0.5f, 0f));
+        painting.SetResult(icon);
+        RenderFrames(backend, new DrawList2D(), 1);
+        Assert.True(backend.IconShown);
+        Assert.Contains("Icon (16 x 16)", WindowIcon(title));
+    }
+
+    [Fact]
+    public void An_icon_that_fails_to_paint_leaves_the_window_without_one_and_says_so()
+    {
+        TestScene.Build();
+        Log.StartRecording();
+        using var backend = new RaylibBackend(new RaylibBackendOptions
+        {
+            VSync = false, Audio = false, Icon = Task.FromException<Texture2D>(new InvalidOperationException("no paint")),
+        });
+        RenderFrames(backend, new DrawList2D(), 1);
+        Assert.False(backend.IconShown);
+        Assert.Contains(Log.Lines, l => l.Contains("the icon could not be painted: no paint", StringComparison.Ordinal));
+    }
+
+    // The window's icon property as the X server holds it.
+    private string WindowIcon(string title)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xprop", ["-display", _display.Display, "-name", title, "_NET_WM_ICON"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var xprop = System.Diagnostics.Process.Start(psi)!;
+        string text = xprop.StandardOutput.ReadToEnd() + xprop.StandardError.ReadToEnd();
+        xprop.WaitForExit();
+        return text;
+    }
+
     private static Vector2 Project(Camera cam, Vector3 world)
     {
         var p = cam.WorldToScreenPoint(world);

@@ -47,7 +47,7 @@ internal static class Messages
     {
         if (!go.ActiveInHierarchy) return 0;
         int n = Deliver(go, method, arg);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) n += Broadcast(children[i].GameObject, method, arg);
         return n;
     }
@@ -55,7 +55,7 @@ internal static class Messages
     private static int Deliver(GameObject go, string method, object? arg)
     {
         int n = 0;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

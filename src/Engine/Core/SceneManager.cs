@@ -124,6 +124,18 @@ public static class SceneManager
         return true;
     }
 
+    /// <summary>
+    /// Runs a scene's preparation on the calling thread, ahead of building it (a host readying its
+    /// first scene beside the rest of start-up); false when it has none. A failure is logged.
+    /// </summary>
+    public static bool PrepareNow(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0 || Registered[i].Prepare is not { } prepare) return false;
+        if (RunNow(prepare).Exception is { } failed) PreparationFailed(failed, name);
+        return true;
+    }
+
     private static Task StartPreparation(Action prepare) => PrepareInBackground ? Task.Run(prepare) : RunNow(prepare);
 
     // A failed preparation costs only time: the build makes what it did not.

@@ -27,6 +27,9 @@ public sealed class Transform : Component
     }
 
     public IReadOnlyList<Transform> Children => _children;
+
+    // The list itself, for the engine's per-frame walks: no interface call per element.
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

@@ -51,6 +51,12 @@ public sealed partial class World
     public Scene SurvivorScene { get; } = new("DontDestroyOnLoad", -1);
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>
+    /// False when nothing will ever show this world's frames (the command line's headless run):
+    /// the canvases are then laid out for pointers only, not written into the 2D draw list.
+    /// </summary>
+    public bool DrawsWidgets { get; set; } = true;
+
     private World()
     {
         Systems.Add(Downloads);
@@ -159,14 +165,14 @@ public sealed partial class World
     private void ApplyActive(GameObject go, bool active)
     {
         if (go.ActiveSelf == false && active) return; // still off itself
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b)
             {
                 if (active) Activate(b); else Deactivate(b);
             }
         if (!active) Routines.StopAllOf(go);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].GameObject.ActiveSelf) ApplyActive(children[i].GameObject, active);
     }
@@ -189,9 +195,9 @@ public sealed partial class World
         target.PendingDestroy = true;
         if (target is GameObject go)
         {
-            var comps = go.Components;
+            var comps = go.ComponentList;
             for (int i = 0; i < comps.Count; i++) comps[i].PendingDestroy = true;
-            var children = go.Transform.Children;
+            var children = go.Transform.ChildList;
             for (int i = 0; i < children.Count; i++) MarkPending(children[i].GameObject);
         }
     }

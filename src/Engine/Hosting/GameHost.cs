@@ -59,6 +59,7 @@ public sealed class GameHost
     public void Start()
     {
         Rng.InitState(_options.Seed);
+        World.Current.DrawsWidgets = _options.DrawWidgets;
         Audio.AudioEngine.Output = _backend.AudioOutput;
         ScreenCapture.Reset();
         if (_options.Replay is { } replay)

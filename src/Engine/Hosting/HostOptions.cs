@@ -13,6 +13,8 @@ public sealed class HostOptions
     public bool Headless { get; set; }
     /// <summary>A recording to play: its frame times and input replace the device's, the script's and the injectors'; the run ends with its last frame.</summary>
     public Replay? Replay { get; set; }
+    /// <summary>False when no one looks at the frames (a headless run from the command line): widgets are not drawn.</summary>
+    public bool DrawWidgets { get; set; } = true;
     /// <summary>Where the screen's state goes as JSON when the run ends.</summary>
     public string? DumpPath { get; set; }
 

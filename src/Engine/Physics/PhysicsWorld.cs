@@ -290,7 +290,7 @@ public sealed class PhysicsWorld
 
     private static void DeliverTo(GameObject go, Collider other, BehaviourHooks hook, Collision? collision)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || (b.Hooks & hook) == 0 || !b.IsActiveAndEnabled) continue;

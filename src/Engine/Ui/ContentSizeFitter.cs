@@ -18,7 +18,7 @@ public sealed class ContentSizeFitter : Behaviour
     /// <summary>The enabled fitter on the object, or null.</summary>
     internal static ContentSizeFitter? Of(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is ContentSizeFitter f && f.Enabled && !f.PendingDestroy) return f;
         return null;
@@ -43,7 +43,7 @@ public sealed class ContentSizeFitter : Behaviour
             case GridLayoutGroup grid:
             {
                 int n = 0;
-                var children = go.Transform.Children;
+                var children = go.Transform.ChildList;
                 for (int i = 0; i < children.Count; i++) if (LayoutGroup.IsPlaced(children[i].GameObject)) n++;
                 return grid.PreferredSize(n, own);
             }

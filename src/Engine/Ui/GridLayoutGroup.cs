@@ -73,7 +73,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     internal override void Prepare(Rect parentLayout, Transform parent)
     {
         int count = 0;
-        var children = parent.Children;
+        var children = parent.ChildList;
         for (int i = 0; i < children.Count; i++) if (IsPlaced(children[i].GameObject)) count++;
         var size = parentLayout.Size();
         (_columns, _rows) = GridFor(count, size);

@@ -30,7 +30,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         bool controlAcross = vertical ? ControlChildWidth : ControlChildHeight;
         float alongRoom = vertical ? _inner.Height : _inner.Width, acrossRoom = vertical ? _inner.Width : _inner.Height;
 
-        var children = parent.Children;
+        var children = parent.ChildList;
         _count = 0;
         for (int i = 0; i < children.Count; i++) if (IsPlaced(children[i].GameObject)) _count++;
         if (_pos.Length < _count)
@@ -85,7 +85,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float acrossRoom = vertical ? inner.Width : inner.Height;
         float along = 0f, across = 0f;
         int n = 0;
-        var children = parent.Children;
+        var children = parent.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;

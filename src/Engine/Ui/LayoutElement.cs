@@ -12,7 +12,7 @@ public sealed class LayoutElement : Behaviour
 
     internal static bool Ignores(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutElement e && e.Enabled && e.IgnoreLayout && !e.PendingDestroy) return true;
         return false;

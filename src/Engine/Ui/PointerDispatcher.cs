@@ -162,7 +162,7 @@ internal sealed class PointerDispatcher
     {
         for (var t = from.Transform; t is not null; t = t.Parent)
         {
-            var comps = t.GameObject.Components;
+            var comps = t.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is T && Live(comps[i])) return t.GameObject;
         }
@@ -175,7 +175,7 @@ internal sealed class PointerDispatcher
     private static void Send<T>(GameObject go, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         if (go.PendingDestroy) return;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T handler || !Live(comps[i])) continue;

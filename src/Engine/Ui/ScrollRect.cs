@@ -254,7 +254,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             if (!HasContent) return 0;
             int n = 0;
-            var children = Content!.Transform.Children;
+            var children = Content!.Transform.ChildList;
             for (int i = 0; i < children.Count; i++) if (LayoutGroup.IsPlaced(children[i].GameObject)) n++;
             return n;
         }
@@ -262,7 +262,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     private Transform? PageAt(int index)
     {
-        var children = Content!.Transform.Children;
+        var children = Content!.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             if (!LayoutGroup.IsPlaced(children[i].GameObject)) continue;
@@ -292,7 +292,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         bool vertical = PagesVertical;
         int best = 0, index = 0;
         float bestDist = float.MaxValue;
-        var children = Content!.Transform.Children;
+        var children = Content!.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;

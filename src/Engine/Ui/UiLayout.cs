@@ -52,7 +52,7 @@ internal static class UiLayout
         var parent = t.Parent;
         var group = parent is null ? null : ActiveGroup(parent.GameObject);
         if (group is null || parent is null || LayoutElement.Ignores(t.GameObject)) return null;
-        var siblings = parent.Children;
+        var siblings = parent.ChildList;
         for (int i = 0; i < siblings.Count; i++)
         {
             var s = siblings[i];
@@ -64,7 +64,7 @@ internal static class UiLayout
 
     public static LayoutGroup? ActiveGroup(GameObject go)
     {
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is LayoutGroup g && g.Enabled && !g.PendingDestroy) return g;
         return null;

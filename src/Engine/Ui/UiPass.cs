@@ -73,7 +73,7 @@ internal sealed class UiPass
         LayoutGroup? ownGroup = null;
         ScrollRect? scroll = null;
         bool mask = false;
-        var comps = go.Components;
+        var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -121,7 +121,7 @@ internal sealed class UiPass
             }
         }
 
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         if (children.Count == 0) return;
 
         if (mask) clip = UiRect.IntersectClip(clip, screen);

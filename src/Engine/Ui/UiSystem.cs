@@ -52,7 +52,7 @@ internal sealed class UiSystem : IFrameSystem
     public void BeginGui()
     {
         Frame2D.BeginFrame();
-        Pass.Run(Frame2D.Current);
+        if (World.Current.DrawsWidgets) Pass.Run(Frame2D.Current);
     }
 
     /// <summary>A fresh layout and the topmost raycast target under the point.</summary>
@@ -67,7 +67,7 @@ internal sealed class UiSystem : IFrameSystem
     {
         for (var p = t; p is not null; p = p.Parent)
         {
-            var comps = p.GameObject.Components;
+            var comps = p.GameObject.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not CanvasGroup g || !g.Enabled) continue;

@@ -25,7 +25,7 @@ public static class RoadTextures
 
     /// <summary>
     /// Asphalt for location 1 to 4 (0 gives the plain look used before a location is chosen),
-    /// painted on first use and shared. Nothing may paint over it.
+    /// painted when its pixels are first read and shared. Nothing may paint over it.
     /// </summary>
     public static Texture2D Asphalt(int location)
     {
@@ -33,9 +33,11 @@ public static class RoadTextures
         lock (AsphaltMade) return AsphaltMade[location] ??= PaintAsphalt(location);
     }
 
-    private static Texture2D PaintAsphalt(int location)
+    private static Texture2D PaintAsphalt(int location) =>
+        new(W, H, tex => PaintAsphalt(tex, location)) { Name = "asphalt_" + location };
+
+    private static void PaintAsphalt(Texture2D tex, int location)
     {
-        var tex = new Texture2D(W, H) { Name = "asphalt_" + location };
         var (baseCol, speck, edge) = location switch
         {
             2 => (Color.Hex("#4A4744"), Color.Hex("#6E655A"), Color.Hex("#C9A877")),   // sun-bleached, sand in the gutters
@@ -70,8 +72,6 @@ public static class RoadTextures
                 for (int x = px; x < px + pw; x++)
                     if (!IsPaint(x, y)) tex.SetPixel(x, y, Color.Lerp(tex.GetPixel(x, y), baseCol.Scaled(0.9f), 0.45f));
         }
-        tex.Apply();
-        return tex;
     }
 
     private static int Px(float worldX) => (int)MathF.Round((worldX - RoadLeft) * PxPerUnit);
@@ -110,10 +110,13 @@ public static class RoadTextures
         lock (AsphaltMade) return _grainMade ??= PaintGrain(3);
     }
 
-    private static Texture2D PaintGrain(int seed)
+    private const int GrainSize = 128;
+
+    private static Texture2D PaintGrain(int seed) => new(GrainSize, GrainSize, tex => PaintGrain(tex, seed)) { Name = "grain" };
+
+    private static void PaintGrain(Texture2D tex, int seed)
     {
-        const int S = 128;
-        var tex = new Texture2D(S, S) { Name = "grain" };
+        const int S = GrainSize;
         float[] coarse = ValueNoise(S, S, 16, seed);
         for (int y = 0; y < S; y++)
             for (int x = 0; x < S; x++)
@@ -121,8 +124,6 @@ public static class RoadTextures
                 float v = 0.86f + coarse[y * S + x] * 0.10f + (Geo.Hash(x + seed, y) - 0.5f) * 0.06f;
                 tex.SetPixel(x, y, new Color(v, v, v));
             }
-        tex.Apply();
-        return tex;
     }
 
     /// <summary>The rider's jacket for one bike: body colour, a racing stripe and a darker collar.</summary>

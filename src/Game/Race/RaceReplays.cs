@@ -72,13 +72,43 @@ public static class RaceReplays
         s[ModeKey] = Text(gc.SelectedGameMode);
         s[StageKey] = Text(gc.selectedStage);
         s[CashKey] = Text(gc.Game_Cash);
-        s[PrefsKey] = JsonSerializer.Serialize(Saves.SavedState.All().Select(e => new[] { e.Key, e.Type.ToString(), e.Value }).ToArray());
+        s[PrefsKey] = PrefsJson(Saves.SavedState.All().Select(e => (e.Key, e.Type.ToString(), e.Value)));
         var controls = ControlSettings.Current;
-        s[BindingsKey] = JsonSerializer.Serialize(controls.Bindings.ToSettings().Where(kv => kv.Value is not null).ToDictionary(kv => kv.Key, kv => kv.Value));
+        s[BindingsKey] = BindingsJson(controls.Bindings.ToSettings().Where(kv => kv.Value is not null).ToDictionary(kv => kv.Key, kv => kv.Value!));
         s[DeadZoneKey] = controls.DeadZone.ToString("R", CultureInfo.InvariantCulture);
         s[UiScaleKey] = Text(DesktopOptions.Current.UiScale);
         s[PauseKey] = DesktopOptions.Current.PauseOnFocusLoss ? "1" : "0";
         ReplayRecorder.Covered = static () => Ui.Navigator.Current?.Top?.coversGame == true;
+    }
+
+    // Written with the plain JSON writer, as the serializer would write them (same escaping): the
+    // serializer's first use costs tens of milliseconds of set-up at every race start.
+    internal static string PrefsJson(IEnumerable<(string Key, string Type, string Value)> entries) => Json(w =>
+    {
+        w.WriteStartArray();
+        foreach (var (key, type, value) in entries)
+        {
+            w.WriteStartArray();
+            w.WriteStringValue(key);
+            w.WriteStringValue(type);
+            w.WriteStringValue(value);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+    });
+
+    internal static string BindingsJson(IEnumerable<KeyValuePair<string, string>> bindings) => Json(w =>
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in bindings) w.WriteString(key, value);
+        w.WriteEndObject();
+    });
+
+    private static string Json(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer)) write(w);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     internal static void RaceEnded(RaceRecording race)

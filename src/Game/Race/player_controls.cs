@@ -278,8 +278,12 @@ public class player_controls : Behaviour
         if (isRacePressed)
         {
             acc_pressed = true;
-            temp_score += 1f;
-            total_score += (int)(temp_score / 500f);
+            // Riding scores; a stopped clock (the race lost, the rival's crash) rides nowhere.
+            if (Time.TimeScale > 0f)
+            {
+                temp_score += 1f;
+                total_score += (int)(temp_score / 500f);
+            }
         }
         if (isBreakPressed)
         {

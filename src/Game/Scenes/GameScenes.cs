@@ -8,7 +8,7 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(SceneNames.Loading, LoadingScene.Build);
+        SceneManager.Register(SceneNames.Loading, LoadingScene.Build, LoadingScene.Prepare);
         SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build, MainMenuPreparation.Run);
         SceneManager.Register(SceneNames.level2, Level2Scene.Build, RacePreparation.Run);
         SceneManager.Register(SceneNames.Store, StoreScenes.BuildStore);

@@ -1,7 +1,12 @@
+using System.Runtime.CompilerServices;
+using ThrottleBrawl.Ads;
+using ThrottleBrawl.Ads.Views;
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Hosting;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Menus;
 using ThrottleBrawl.Screens;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Scenes;
 
@@ -9,6 +14,20 @@ namespace ThrottleBrawl.Scenes;
 public static class LoadingScene
 {
     public const string Name = "Loading";
+
+    /// <summary>
+    /// Readies what the build and its first frame use, so that it can run beside the window's
+    /// opening: the screen texts read, the ads overlays' pictures painted, the code compiled.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = ScreenTexts.Has("hub.title");
+        Type[] views = [typeof(AdLoaderView), typeof(LoadingView), typeof(DialogBoxView)];
+        // Their pictures are painted when the classes are first used.
+        foreach (var view in views) RuntimeHelpers.RunClassConstructor(view.TypeHandle);
+        CodeWarmup.Compile([typeof(LoadingScene), typeof(LoadingLayout), typeof(Loading), typeof(Kit), typeof(Theme), typeof(ScreenBinder),
+            typeof(AdsSceneParts), typeof(AdsManager), typeof(LoadXML), typeof(HouseAdViews), .. views]);
+    }
 
     public static void Build(Scene scene)
     {

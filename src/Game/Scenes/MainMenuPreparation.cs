@@ -59,8 +59,8 @@ public static class MainMenuPreparation
         work.Add(() => _ = MenuArt.Spinner);
         work.Add(() => MenuArt.MissionBadge(1));
         work.Add(() => MenuArt.MissionBadge(2));
-        work.Add(() => _ = RaceHudArt.Coin);
-        work.Add(() => _ = RaceHudArt.Padlock);
+        work.Add(() => _ = RaceHudArt.Coin.Texture.Pixels);
+        work.Add(() => _ = RaceHudArt.Padlock.Texture.Pixels);
         Parallel.ForEach(work, paint => paint());
     }
 }

@@ -22,8 +22,8 @@ public static class MenuBackdrop
     // by every menu of the run: they are the same each time.
     private static readonly Lazy<(Mesh Asphalt, Mesh Sides, SceneryPiece[][] Scenery)> Meshes = new(MakeMeshes);
 
-    /// <summary>Makes the backdrop's meshes now, off the main thread, so the build only places them.</summary>
-    public static void Prepare() => _ = Meshes.Value;
+    /// <summary>Makes the backdrop's meshes and paints its road now, off the main thread, so the build only places them.</summary>
+    public static void Prepare() => Parallel.Invoke(() => _ = Meshes.Value, () => RoadTextures.Asphalt(0), () => RoadTextures.Grain());
 
     private static (Mesh, Mesh, SceneryPiece[][]) MakeMeshes()
     {

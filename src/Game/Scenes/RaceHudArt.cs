@@ -26,13 +26,23 @@ public static class RaceHudArt
 
     private static readonly Dictionary<string, Texture2D> Made = new();
 
-    private static Texture2D Once(string name, Func<Texture2D> make)
+    // Each picture is painted the first time its pixels are read (never in a run that draws
+    // nothing), then kept; its size is known before, for the widgets that fit themselves to it.
+    private static Texture2D Once(string key, int width, int height, Func<Texture2D> make, string? name = null)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(name, out var t)) Made[name] = t = make();
+            if (!Made.TryGetValue(key, out var t))
+                Made[key] = t = new Texture2D(width, height, into => CopyInto(into, make())) { Name = name ?? key, Repeat = false };
             return t;
         }
+    }
+
+    private static void CopyInto(Texture2D into, Texture2D made)
+    {
+        if (made.Width != into.Width || made.Height != into.Height)
+            throw new InvalidOperationException($"picture '{into.Name}' was painted {made.Width}x{made.Height}, declared {into.Width}x{into.Height}");
+        Buffer.BlockCopy(made.Pixels, 0, into.Pixels, 0, made.Pixels.Length);
     }
 
     // ---------------------------------------------------------------- HUD trays
@@ -47,16 +57,16 @@ public static class RaceHudArt
         return p;
     }
 
-    public static Texture2D PauseButton(float shade) => Once("hud-pause-" + shade, () =>
+    public static Texture2D PauseButton(float shade) => Once("hud-pause-" + shade, 76, 76, () =>
     {
         var p = new HudPainter(76, 76);
         p.RoundRect(2, 2, 72, 72, 18, GlassLight.Scaled(shade), Glass.Scaled(shade));
         p.RoundRectOutline(2, 2, 72, 72, 18, 2.5f, Gold.WithAlpha(0.9f));
         p.RoundRect(24, 20, 10, 36, 3, Cream).RoundRect(42, 20, 10, 36, 3, Cream);
         return p.ToTexture("hud-pause");
-    });
+    }, "hud-pause");
 
-    public static Texture2D BestTray => Once("hud-best", () =>
+    public static Texture2D BestTray => Once("hud-best", 290, 34, () =>
     {
         var p = Pill(290, 34, Gold);
         // A small cup.
@@ -65,14 +75,14 @@ public static class RaceHudArt
         return p.ToTexture("hud-best");
     });
 
-    public static Texture2D ScoreTray => Once("hud-score", () =>
+    public static Texture2D ScoreTray => Once("hud-score", 290, 46, () =>
     {
         var p = Pill(290, 46, Orange);
         Star(p, 24, 23, 13, Orange);
         return p.ToTexture("hud-score");
     });
 
-    public static Texture2D SpeedTray => Once("hud-speed", () =>
+    public static Texture2D SpeedTray => Once("hud-speed", 240, 54, () =>
     {
         var p = Pill(240, 54, Cyan);
         p.Ring(28, 30, 17, 4, Cyan);
@@ -85,7 +95,7 @@ public static class RaceHudArt
         return p.ToTexture("hud-speed");
     });
 
-    public static Texture2D DistanceTray => Once("hud-distance", () =>
+    public static Texture2D DistanceTray => Once("hud-distance", 240, 54, () =>
     {
         var p = Pill(240, 54, Green);
         // A road running away to the horizon.
@@ -94,21 +104,21 @@ public static class RaceHudArt
         return p.ToTexture("hud-distance");
     });
 
-    public static Texture2D MissileTray => Once("hud-missile", () =>
+    public static Texture2D MissileTray => Once("hud-missile", 120, 46, () =>
     {
         var p = Pill(120, 46, Red);
         Missile(p, 12, 23, 34, Red);
         return p.ToTexture("hud-missile");
     });
 
-    public static Texture2D MissileClock => Once("hud-missile-clock", () =>
+    public static Texture2D MissileClock => Once("hud-missile-clock", 112, 46, () =>
     {
         var p = Pill(112, 46, Green);
         p.Ring(23, 23, 13, 3, Green).Line(23, 23, 23, 15, 3, Cream).Line(23, 23, 29, 26, 3, Cream);
         return p.ToTexture("hud-missile-clock");
     });
 
-    public static Texture2D HighSpeedTray => Once("hud-hs", () =>
+    public static Texture2D HighSpeedTray => Once("hud-hs", 430, 50, () =>
     {
         var p = new HudPainter(430, 50);
         p.RoundRect(1, 1, 428, 48, 24, Orange.WithAlpha(0.95f), Red.Scaled(0.85f).WithAlpha(0.95f));
@@ -118,7 +128,7 @@ public static class RaceHudArt
         return p.ToTexture("hud-hs");
     });
 
-    public static Texture2D OppositeTray => Once("hud-op", () =>
+    public static Texture2D OppositeTray => Once("hud-op", 247, 64, () =>
     {
         var p = new HudPainter(247, 64);
         p.RoundRect(1, 1, 245, 62, 20, Blue.WithAlpha(0.95f), Blue.Scaled(0.55f).WithAlpha(0.95f));
@@ -130,7 +140,7 @@ public static class RaceHudArt
         return p.ToTexture("hud-op");
     });
 
-    public static Texture2D ComboTray => Once("hud-combo", () =>
+    public static Texture2D ComboTray => Once("hud-combo", 247, 58, () =>
     {
         var p = new HudPainter(247, 58);
         p.RoundRect(1, 1, 245, 56, 28, Magenta.WithAlpha(0.95f), Magenta.Scaled(0.55f).WithAlpha(0.95f));
@@ -159,7 +169,7 @@ public static class RaceHudArt
         p.OutlinedCaption(text, (p.Width - w) * 0.5f, y, cell, Cream, Edge);
     }
 
-    public static Texture2D Throttle => Once("btn-throttle", () =>
+    public static Texture2D Throttle => Once("btn-throttle", 140, 140, () =>
     {
         var p = RoundButton(140, Green.Scaled(0.8f), Cream);
         p.Triangle(46, 66, 70, 36, 94, 66, Cream).Triangle(46, 86, 70, 56, 94, 86, Cream.WithAlpha(0.7f));
@@ -167,7 +177,7 @@ public static class RaceHudArt
         return p.ToTexture("btn-throttle");
     });
 
-    public static Texture2D Brake => Once("btn-brake", () =>
+    public static Texture2D Brake => Once("btn-brake", 130, 130, () =>
     {
         var p = RoundButton(130, Red.Scaled(0.8f), Cream);
         p.RoundRect(35, 42, 60, 30, 8, Cream.WithAlpha(0.2f));
@@ -175,14 +185,14 @@ public static class RaceHudArt
         return p.ToTexture("btn-brake");
     });
 
-    public static Texture2D SteerLeft => Once("btn-left", () =>
+    public static Texture2D SteerLeft => Once("btn-left", 120, 120, () =>
     {
         var p = RoundButton(120, Steel.Scaled(0.55f), Cream);
         p.Triangle(34, 60, 74, 34, 74, 86, Cream);
         return p.ToTexture("btn-left");
     });
 
-    public static Texture2D SteerRight => Once("btn-right", () =>
+    public static Texture2D SteerRight => Once("btn-right", 120, 120, () =>
     {
         var p = RoundButton(120, Steel.Scaled(0.55f), Cream);
         p.Triangle(86, 60, 46, 34, 46, 86, Cream);
@@ -190,7 +200,7 @@ public static class RaceHudArt
     });
 
     /// <summary>The fire button while the missile cools down.</summary>
-    public static Texture2D FireGreen => Once("btn-fire-green", () =>
+    public static Texture2D FireGreen => Once("btn-fire-green", 120, 120, () =>
     {
         var p = RoundButton(120, Green.Scaled(0.55f), Green);
         Missile(p, 26, 54, 68, Cream.WithAlpha(0.6f));
@@ -199,7 +209,7 @@ public static class RaceHudArt
     });
 
     /// <summary>The fire button with a missile ready.</summary>
-    public static Texture2D FireRed => Once("btn-fire-red", () =>
+    public static Texture2D FireRed => Once("btn-fire-red", 120, 120, () =>
     {
         var p = RoundButton(120, Red.Scaled(0.85f), Gold);
         Missile(p, 26, 54, 68, Cream);
@@ -207,7 +217,7 @@ public static class RaceHudArt
         return p.ToTexture("btn-fire-red");
     });
 
-    public static Texture2D PunchButton => Once("btn-punch", () =>
+    public static Texture2D PunchButton => Once("btn-punch", 110, 110, () =>
     {
         var p = RoundButton(110, Orange.Scaled(0.75f), Cream);
         // The bat the rider swings.
@@ -216,7 +226,7 @@ public static class RaceHudArt
         return p.ToTexture("btn-punch");
     });
 
-    public static Texture2D KickButton => Once("btn-kick", () =>
+    public static Texture2D KickButton => Once("btn-kick", 110, 110, () =>
     {
         var p = RoundButton(110, Orange.Scaled(0.75f), Cream);
         // A boot.
@@ -225,7 +235,7 @@ public static class RaceHudArt
         return p.ToTexture("btn-kick");
     });
 
-    public static Texture2D NitroButton => Once("btn-nitro", () =>
+    public static Texture2D NitroButton => Once("btn-nitro", 110, 110, () =>
     {
         var p = RoundButton(110, Blue.Scaled(0.8f), Cyan);
         Flame(p, 55, 52, 26);
@@ -234,7 +244,7 @@ public static class RaceHudArt
 
     // ---------------------------------------------------------------- panel pictures
 
-    public static Sprite Padlock => new(Once("ui-padlock", () =>
+    public static Sprite Padlock => new(Once("ui-padlock", 64, 72, () =>
     {
         var p = new HudPainter(64, 72);
         p.Ring(32, 26, 16, 6, Steel);
@@ -244,7 +254,7 @@ public static class RaceHudArt
     }));
 
     /// <summary>An arrow pointing right, at the bonus button.</summary>
-    public static Sprite Pointer => new(Once("ui-pointer", () =>
+    public static Sprite Pointer => new(Once("ui-pointer", 64, 64, () =>
     {
         var p = new HudPainter(64, 64);
         p.Triangle(60, 32, 30, 8, 30, 56, Gold).RoundRect(4, 22, 30, 20, 6, Gold);
@@ -252,7 +262,7 @@ public static class RaceHudArt
         return p.ToTexture("ui-pointer");
     }));
 
-    public static Sprite Heart => new(Once("ui-heart", () =>
+    public static Sprite Heart => new(Once("ui-heart", 40, 36, () =>
     {
         var p = new HudPainter(40, 36);
         p.Circle(12, 12, 10, Red).Circle(28, 12, 10, Red).Triangle(3, 16, 37, 16, 20, 34, Red);
@@ -260,7 +270,7 @@ public static class RaceHudArt
         return p.ToTexture("ui-heart");
     }));
 
-    public static Sprite Coin => new(Once("ui-coin", () =>
+    public static Sprite Coin => new(Once("ui-coin", 48, 48, () =>
     {
         var p = new HudPainter(48, 48);
         CoinAt(p, 24, 24, 20);
@@ -268,7 +278,7 @@ public static class RaceHudArt
     }));
 
     /// <summary>The three bonus awards: a few coins, a stack, a heap.</summary>
-    public static Sprite Award(int n) => new(Once("ui-award-" + n, () =>
+    public static Sprite Award(int n) => new(Once("ui-award-" + n, 128, 112, () =>
     {
         var p = new HudPainter(128, 112);
         if (n <= 1)
@@ -293,14 +303,14 @@ public static class RaceHudArt
     }));
 
     /// <summary>A ring for radial meters: the fill shows only on the ring.</summary>
-    public static Sprite MeterRing => new(Once("ui-meter-ring", () =>
+    public static Sprite MeterRing => new(Once("ui-meter-ring", 132, 132, () =>
     {
         var p = new HudPainter(132, 132);
         p.Ring(66, 66, 65, 12, Color.White);
         return p.ToTexture("ui-meter-ring");
     }));
 
-    public static Sprite Glow => new(Once("ui-glow", () =>
+    public static Sprite Glow => new(Once("ui-glow", 64, 64, () =>
     {
         var p = new HudPainter(64, 64);
         for (int i = 30; i > 0; i -= 2) p.Circle(32, 32, i, Color.White.WithAlpha(0.05f));

@@ -1,5 +1,7 @@
 using System.Reflection;
 using ThrottleBrawl.Content;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
 
 namespace ThrottleBrawl.Scenes;
 
@@ -13,14 +15,19 @@ public static class RacePreparation
 
     private static void PaintRoad()
     {
-        for (int location = 0; location <= 4; location++) RoadTextures.Asphalt(location);
-        RoadTextures.Grain();
+        for (int location = 0; location <= 4; location++) _ = RoadTextures.Asphalt(location).Pixels;
+        _ = RoadTextures.Grain().Pixels;
     }
 
-    // Every picture the HUD has without arguments; each is painted once and kept.
+    // Every picture the HUD has without arguments; each is painted once and kept. Reading the
+    // pixels is what paints a picture.
     private static void PaintHud()
     {
         foreach (var p in typeof(RaceHudArt).GetProperties(BindingFlags.Public | BindingFlags.Static))
-            if (p.GetIndexParameters().Length == 0) p.GetValue(null);
+        {
+            if (p.GetIndexParameters().Length != 0) continue;
+            var texture = p.GetValue(null) switch { Texture2D t => t, Sprite s => s.Texture, _ => null };
+            _ = texture?.Pixels;
+        }
     }
 }

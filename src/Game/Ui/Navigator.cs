@@ -20,6 +20,8 @@ public class Navigator : Behaviour
 
     private readonly List<UiScreen> _showing = new();
     private readonly List<Button> _candidates = new();
+    // Each candidate's screen rectangle, worked out once per collection (a rectangle is a walk up the layout).
+    private readonly List<Rect> _candidateRects = new();
     private readonly List<Transform> _walk = new();
     private Button? _focused;
     private Vector2 _lastMouse = new(float.NaN);
@@ -257,7 +259,6 @@ public class Navigator : Behaviour
     private Button? Nearest(UiScreen top, Button from, Vector2 dir, bool anywhere = false, Transform? within = null)
     {
         Collect(top, visibleOnly: !anywhere);
-        if (within is not null) _candidates.RemoveAll(b => !b.Transform.IsChildOf(within));
         var f = RectOf(from);
         Button? best = null;
         float bestCost = float.MaxValue;
@@ -265,7 +266,8 @@ public class Navigator : Behaviour
         {
             var b = _candidates[i];
             if (ReferenceEquals(b, from)) continue;
-            var r = RectOf(b);
+            if (within is not null && !b.Transform.IsChildOf(within)) continue;
+            var r = _candidateRects[i];
             float gap = dir.X > 0f ? r.X - f.XMax : dir.X < 0f ? f.X - r.XMax : dir.Y > 0f ? r.Y - f.YMax : f.Y - r.YMax;
             if (gap < -2f) continue;
             var d = r.Center - f.Center;
@@ -293,10 +295,11 @@ public class Navigator : Behaviour
     private void Collect(UiScreen top, bool visibleOnly = true)
     {
         _candidates.Clear();
+        _candidateRects.Clear();
         if (top.focusOrder.Length > 0)
         {
             foreach (var b in top.focusOrder)
-                if (b is not null && Exists(b) && Usable(b, top) && (!visibleOnly || InView(b))) _candidates.Add(b);
+                if (b is not null && Exists(b)) Consider(b, top, visibleOnly);
             return;
         }
         _walk.Clear();
@@ -306,31 +309,47 @@ public class Navigator : Behaviour
             var t = _walk[i];
             if (!t.GameObject.ActiveSelf) continue;
             var b = t.GameObject.GetComponent<Button>();
-            if (b is not null && Usable(b, top) && (!visibleOnly || InView(b))) _candidates.Add(b);
+            if (b is not null) Consider(b, top, visibleOnly);
             var children = t.Children;
             for (int k = 0; k < children.Count; k++) _walk.Add(children[k]);
         }
         _walk.Clear();
-        SortReadingOrder(_candidates);
+        SortReadingOrder(_candidates, _candidateRects);
+    }
+
+    private void Consider(Button b, UiScreen top, bool visibleOnly)
+    {
+        if (!Usable(b, top, out var rect) || (visibleOnly && !InView(b, rect))) return;
+        _candidates.Add(b);
+        _candidateRects.Add(rect);
     }
 
     // Top to bottom, then left to right; buttons within half a button's height count as one row.
-    private static void SortReadingOrder(List<Button> list)
+    private static void SortReadingOrder(List<Button> list, List<Rect> rects)
     {
         for (int i = 1; i < list.Count; i++)
         {
             var b = list[i];
-            var rb = RectOf(b).Center;
+            var rect = rects[i];
+            var rb = rect.Center;
             int j = i - 1;
-            while (j >= 0 && Before(rb, RectOf(list[j]).Center)) { list[j + 1] = list[j]; j--; }
+            while (j >= 0 && Before(rb, rects[j].Center)) { list[j + 1] = list[j]; rects[j + 1] = rects[j]; j--; }
             list[j + 1] = b;
+            rects[j + 1] = rect;
         }
     }
 
     private static bool Before(Vector2 a, Vector2 b) => MathF.Abs(a.Y - b.Y) > 20f ? a.Y < b.Y : a.X < b.X - 0.5f;
 
-    private static bool Usable(Button b, UiScreen top) =>
-        b.IsInteractable() && b.GetComponent<FocusSkip>() is null && ReferenceEquals(ScreenOf(b), top) && RectOf(b).Width > 0f;
+    private static bool Usable(Button b, UiScreen top) => Usable(b, top, out _);
+
+    private static bool Usable(Button b, UiScreen top, out Rect rect)
+    {
+        rect = default;
+        if (!b.IsInteractable() || b.GetComponent<FocusSkip>() is not null || !ReferenceEquals(ScreenOf(b), top)) return false;
+        rect = RectOf(b);
+        return rect.Width > 0f;
+    }
 
     private static UiScreen? ScreenOf(Button b)
     {
@@ -343,9 +362,9 @@ public class Navigator : Behaviour
     }
 
     // Inside the viewport of every scroll view above it (pages turned away do not count).
-    private static bool InView(Button b)
+    private static bool InView(Button b, Rect rect)
     {
-        var c = RectOf(b).Center;
+        var c = rect.Center;
         for (var t = b.Transform.Parent; t is not null; t = t.Parent)
         {
             var scroll = t.GameObject.GetComponent<ScrollRect>();
@@ -360,7 +379,7 @@ public class Navigator : Behaviour
 
     protected override void OnGUI()
     {
-        if (!KeyboardMode || Top is null) return;
+        if (!KeyboardMode || !Engine.Core.World.Current.DrawsWidgets || Top is null) return;
         var b = Focused;
         if (b is null) return;
         var r = RectOf(b);

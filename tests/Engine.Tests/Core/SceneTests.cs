@@ -95,6 +95,27 @@ public class SceneTests : WorldTest
     }
 
     [Fact]
+    public void A_scene_prepared_now_is_prepared_on_the_calling_thread_even_when_loads_prepare_on_workers()
+    {
+        int thread = -1;
+        SceneManager.Register("level2", s => _ = new GameObject("bike"), () => thread = Environment.CurrentManagedThreadId);
+        SceneManager.Register("MainMenu", s => _ = new GameObject("menu-ui"), () => throw new InvalidOperationException("no paint"));
+        SceneManager.PrepareInBackground = true;
+        try
+        {
+            Assert.True(SceneManager.PrepareNow("level2"));
+            Assert.Equal(Environment.CurrentManagedThreadId, thread);
+            Assert.False(SceneManager.PrepareNow("Loading")); // nothing to prepare
+            Assert.False(SceneManager.PrepareNow("nowhere"));
+
+            Assert.True(SceneManager.PrepareNow("MainMenu"));
+            Assert.Contains(Log.Lines, l => l.Contains("preparing scene 'MainMenu' failed"));
+            Assert.Equal("no paint", Assert.Single(Log.TakeCaught()).Exception.Message);
+        }
+        finally { SceneManager.PrepareInBackground = false; }
+    }
+
+    [Fact]
     public void Background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
         var op = SceneManager.LoadSceneAsync("MainMenu")!;

@@ -86,6 +86,28 @@ public sealed class DrawTests
         Assert.Equal(img.GameObject, UiQuery.Raycast(new Vector2(290, 120)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_world_no_one_looks_at_draws_no_widgets_but_its_buttons_still_click(bool draws)
+    {
+        World.Current.DrawsWidgets = draws;
+        var canvas = UiHarness.Canvas();
+        var button = UiHarness.Button("go", canvas, new Rect(100, 100, 200, 50));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var label = new GameObject("label").AddComponent<WorldLabel>();
+        label.text = "ahead";
+
+        _ui.Tap(new Vector2(150, 120));
+
+        Assert.Equal(1, clicks);
+        var drawn = Frame2D.Current.Items.ToArray();
+        // The button's picture is the only thing of the canvas; the label is text the game draws itself.
+        Assert.Equal(draws, drawn.Any(c => c.Kind != DrawKind.Text));
+        Assert.Contains(drawn, c => c.Kind == DrawKind.Text && c.Chars.Span.SequenceEqual("ahead"));
+    }
+
     [Fact]
     public void PreserveAspectCentresTheSprite()
     {

@@ -1,0 +1,59 @@
+using System.Reflection;
+using ThrottleBrawl.Content;
+using ThrottleBrawl.Engine.Rendering;
+using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Scenes;
+
+namespace ThrottleBrawl.Game.Tests.Hud;
+
+/// <summary>The race's pictures are painted when first read; what the preparation paints ahead.</summary>
+[Collection("Game")]
+public class RaceArtPaintingTests
+{
+    private static IEnumerable<Texture2D> HudPictures()
+    {
+        foreach (var p in typeof(RaceHudArt).GetProperties(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (p.GetIndexParameters().Length != 0) continue;
+            if (p.GetValue(null) switch { Texture2D t => t, Sprite s => s.Texture, _ => null } is { } texture) yield return texture;
+        }
+        foreach (float shade in new[] { 1f, 0.7f }) yield return RaceHudArt.PauseButton(shade);
+        for (int n = 0; n < 3; n++) yield return RaceHudArt.Award(n).Texture;
+    }
+
+    private static IEnumerable<Texture2D> RoadPictures() =>
+        Enumerable.Range(0, 5).Select(RoadTextures.Asphalt).Append(RoadTextures.Grain());
+
+    [Fact]
+    public void Every_hud_picture_paints_at_the_size_it_declares_and_shows_something()
+    {
+        foreach (var t in HudPictures())
+        {
+            // A declared size that differs from the painting throws here.
+            var pixels = t.Pixels;
+            Assert.Equal(t.Width * t.Height * 4, pixels.Length);
+            Assert.True(Enumerable.Range(0, t.Width * t.Height).Any(i => pixels[i * 4 + 3] > 0), $"{t.Name} is blank");
+            Assert.False(t.Repeat);
+        }
+    }
+
+    [Fact]
+    public void The_race_preparation_leaves_every_hud_and_road_picture_painted()
+    {
+        RacePreparation.Run();
+        var pictures = HudPictures().Where(t => t.Name is not "hud-pause" and not ("ui-award-0" or "ui-award-1" or "ui-award-2")).Concat(RoadPictures());
+        Assert.All(pictures, t => Assert.True(t.IsPainted, $"{t.Name} was not painted ahead"));
+    }
+
+    [Fact]
+    public async Task The_road_is_painted_the_same_whoever_reads_it_first()
+    {
+        // Painting twice from scratch (a location outside the shared five is never kept) gives the same picture.
+        var a = RoadTextures.Asphalt(7);
+        var b = RoadTextures.Asphalt(7);
+        Assert.NotSame(a, b);
+        var first = await Task.Run(() => a.Pixels);
+        Assert.Equal(first, b.Pixels);
+        Assert.Contains(first, v => v != first[0]);
+    }
+}
