@@ -26,6 +26,9 @@ public sealed class SceneHeapCompaction : IDisposable
     {
         _compact = compact ?? CompactNow;
         SceneManager.SceneLoaded += OnSceneLoaded;
+        // The first scene may have been built before this was made (beside the window's opening):
+        // the first frames count as after a load.
+        _framesSinceLoad = 0;
     }
 
     private void OnSceneLoaded(Scene scene) => _framesSinceLoad = 0;

@@ -27,6 +27,13 @@ public sealed class SceneHeapCompactionTests
             Frames(3 * SceneHeapCompaction.SecondAfterFrames);
             Assert.Equal([1, SceneHeapCompaction.SecondAfterFrames], runsAt);
 
+            // Made after its scene was built: its own first frames count as after a load.
+            runsAt.Clear();
+            using (var late = new SceneHeapCompaction(() => runsAt.Add(-frame)))
+                for (int i = 1; i <= 2 * SceneHeapCompaction.SecondAfterFrames; i++) { frame++; host.Step(); late.Frame(); compaction.Frame(); }
+            Assert.Equal(2, runsAt.Count);
+            Assert.All(runsAt, f => Assert.True(f < 0));
+
             // A new scene starts over; one loaded before the second compaction moves it along.
             runsAt.Clear();
             int loadedAt = frame;
