@@ -12,8 +12,10 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// size of that weight was: text that grows or shrinks in an animation passes through a new size
 /// every frame, and rasterising each would stall those frames and pile up atlases. Such sizes
 /// are drawn from the nearest size already made, scaled, until one has been asked for a few
-/// frames running. Text that appears at rest (a whole screen of it in one frame) gets its own
-/// atlas at once. Sizes not drawn for a while are freed.
+/// frames running, and then the size made is the next step up (a few pixels apart), drawn scaled
+/// down: a label that grows slowly would otherwise leave an atlas for every pixel size it passed.
+/// Text that appears at rest (a whole screen of it in one frame) gets its own atlas at once, and so
+/// does the size an animation ends on, once the burst is over. Sizes not drawn for a while are freed.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -28,6 +30,13 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>After a new size is made, other new sizes of that weight borrow for this many frames.</summary>
     public const int BurstFrames = 8;
+
+    /// <summary>Frames running a size must be asked for to get its own atlas while in motion.</summary>
+    public const int RestFrames = 30;
+
+    /// <summary>Pixels between the sizes a burst makes, above the smallest sizes (kept exact).</summary>
+    public const int BurstStep = 4;
+    private const int ExactUpTo = 16;
 
     /// <summary>Frames an atlas may go unused before it is freed.</summary>
     public const int EvictAfterFrames = 600;
@@ -51,6 +60,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<int, (int Last, int Frames)> _asked = new();
     private readonly List<int> _evict = new();
     private int _regularMadeAt = int.MinValue / 2, _boldMadeAt = int.MinValue / 2;
+    // The last frame a size not held was first asked for: an animation still moving.
+    private int _regularMovedAt = int.MinValue / 2, _boldMovedAt = int.MinValue / 2;
     private FontAtlas? _measure;
 
     public bool UsingSystemFont => _regularData is not null;
@@ -85,6 +96,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Sizes rasterised so far and still held, regular and bold.</summary>
     public int AtlasCount => _regular.Count + _bold.Count + _wide.Count;
 
+    /// <summary>Grows each time a size is rasterised or freed.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>Whether the text has a letter that only the sizes with all of Latin-1 hold.</summary>
     public static bool NeedsWide(ReadOnlySpan<char> text)
     {
@@ -104,6 +118,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             atlas = new FontAtlas(Load(useBold ? _boldData! : _regularData!, size, WideCodepoints), useBold, owned: true, spacing: 0f);
             _wide.Add(key, atlas);
+            Changes++;
         }
         if (frame >= 0) _wideUsed[key] = frame;
         return atlas;
@@ -121,9 +136,11 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>
     /// The atlas to draw at that pixel size in this frame: its own, made now if need be, unless a
     /// new size of that weight was made in the last few frames; then the nearest size already made
-    /// until this one has been asked for a few frames running.
+    /// until this one has been asked for a few frames running, and the step above it after that.
+    /// Text in motion (<paramref name="moving"/>: a size between whole pixels of the layout, as an
+    /// animation's scale gives) is drawn from the step above at once, until it rests at one size.
     /// </summary>
-    public FontAtlas Get(bool bold, float pixelSize, int frame)
+    public FontAtlas Get(bool bold, float pixelSize, int frame, bool moving = false)
     {
         if (_builtIn is not null) return _builtIn;
         bool useBold = bold && _boldData is not null;
@@ -135,13 +152,30 @@ internal sealed unsafe class FontLibrary : IDisposable
             var (last, frames) = _asked.TryGetValue(key, out var a) ? a : (int.MinValue, 0);
             if (last != frame) frames = last == frame - 1 ? frames + 1 : 1;
             _asked[key] = (frame, frames);
-            int madeAt = useBold ? _boldMadeAt : _regularMadeAt;
-            bool burst = madeAt != frame && frame - madeAt <= BurstFrames;
-            var near = burst && frames < SettleFrames ? Nearest(table, size) : null;
+            int madeAt = useBold ? _boldMadeAt : _regularMadeAt, movedAt = useBold ? _boldMovedAt : _regularMovedAt;
+            bool burst = (madeAt != frame && frame - madeAt <= BurstFrames) || (movedAt != frame && frame - movedAt <= BurstFrames);
+            if (frames == 1) { if (useBold) _boldMovedAt = frame; else _regularMovedAt = frame; }
+            // Text held at one size for a while gets its own atlas, whatever it is doing.
+            bool stepped = (burst || moving) && frames < RestFrames;
+            var near = stepped && !moving && frames < SettleFrames ? Nearest(table, size) : null;
             if (near is not null)
             {
                 _lastUsed[useBold ? -near.BaseSize : near.BaseSize] = frame;
                 return near;
+            }
+            if (stepped)
+            {
+                int step = StepUp(size);
+                if (step != size)
+                {
+                    if (!table.TryGetValue(step, out atlas))
+                    {
+                        atlas = Rasterise(useBold, step);
+                        if (useBold) _boldMadeAt = frame; else _regularMadeAt = frame;
+                    }
+                    _lastUsed[useBold ? -step : step] = frame;
+                    return atlas;
+                }
             }
             _asked.Remove(key);
             atlas = Rasterise(useBold, size);
@@ -166,6 +200,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             {
                 atlas.Dispose();
                 table.Remove(size);
+                Changes++;
             }
         }
         _evict.Clear();
@@ -174,7 +209,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         foreach (var key in _evict)
         {
             _wideUsed.Remove(key);
-            if (_wide.Remove(key, out var wide)) wide.Dispose();
+            if (_wide.Remove(key, out var wide)) { wide.Dispose(); Changes++; }
         }
         // Sizes asked for once and never again are forgotten too.
         _evict.Clear();
@@ -182,6 +217,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (frame - asked.Last > SettleFrames) _evict.Add(key);
         foreach (var key in _evict) _asked.Remove(key);
     }
+
+    /// <summary>The size a burst makes for this one: itself when small, else the next step up.</summary>
+    public static int StepUp(int size) => size <= ExactUpTo ? size : Bucket((size + BurstStep - 1) / BurstStep * BurstStep);
 
     /// <summary>The smallest atlas above the size, else the largest below it; null when the table is empty.</summary>
     private static FontAtlas? Nearest(Dictionary<int, FontAtlas> table, int size)
@@ -201,6 +239,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         var data = useBold ? _boldData! : _regularData!;
         var atlas = new FontAtlas(Load(data, size, Codepoints), useBold, owned: true, spacing: 0f);
         table.Add(size, atlas);
+        Changes++;
         return atlas;
     }
 

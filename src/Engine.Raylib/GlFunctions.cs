@@ -29,6 +29,7 @@ internal static unsafe class GlFunctions
     private static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
+    private static delegate* unmanaged<void> _releaseShaderCompiler;
 
     public static bool Loaded { get; private set; }
 
@@ -39,6 +40,7 @@ internal static unsafe class GlFunctions
         _clear = null; _getString = null; _genFramebuffers = null; _deleteFramebuffers = null; _bindFramebuffer = null;
         _genRenderbuffers = null; _deleteRenderbuffers = null; _bindRenderbuffer = null; _renderbufferStorageMultisample = null;
         _framebufferRenderbuffer = null; _checkFramebufferStatus = null; _blitFramebuffer = null; _texParameteri = null;
+        _releaseShaderCompiler = null;
     }
 
     /// <summary>
@@ -66,6 +68,7 @@ internal static unsafe class GlFunctions
             _checkFramebufferStatus = (delegate* unmanaged<uint, uint>)Get("glCheckFramebufferStatus");
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer");
             _texParameteri = (delegate* unmanaged<uint, uint, int, void>)Get("glTexParameteri");
+            _releaseShaderCompiler = (delegate* unmanaged<void>)Get("glReleaseShaderCompiler");
             Loaded = _clear != null && _texParameteri != null && _genFramebuffers != null && _bindFramebuffer != null && _genRenderbuffers != null
                 && _renderbufferStorageMultisample != null && _framebufferRenderbuffer != null
                 && _checkFramebufferStatus != null && _blitFramebuffer != null
@@ -90,6 +93,12 @@ internal static unsafe class GlFunctions
         _texParameteri(texture2D, swizzleA, red);
         Rlgl.DisableTexture();
     }
+
+    /// <summary>
+    /// Lets the driver drop what it keeps for compiling shaders (its built-in function library);
+    /// a later compile makes it again. Call with the window's context current.
+    /// </summary>
+    public static void ReleaseShaderCompiler() { if (_releaseShaderCompiler != null) _releaseShaderCompiler(); }
 
     public static void ClearDepth() { if (_clear != null) _clear(DepthBufferBit); }
 

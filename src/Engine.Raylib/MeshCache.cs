@@ -30,6 +30,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _meshes.Count;
 
+    /// <summary>Grows each time a mesh's buffers are made or freed.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>Bytes of vertex and index buffers uploaded.</summary>
     public long Bytes
     {
@@ -82,6 +85,7 @@ internal sealed unsafe class MeshCache : IDisposable
             else
             {
                 Free(gpu);
+                Changes++;
                 gpu.Vao = Rlgl.LoadVertexArray();
                 Rlgl.EnableVertexArray(gpu.Vao);
                 gpu.Vbo = Rlgl.LoadVertexBuffer(vp, vbytes, false);
@@ -115,6 +119,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             Free(_meshes[id]);
             _meshes.Remove(id);
+            Changes++;
         }
     }
 

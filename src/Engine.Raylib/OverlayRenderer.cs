@@ -90,7 +90,9 @@ internal sealed unsafe class OverlayRenderer
         if (text.IsEmpty || c.FontSize <= 0f || c.Color.A <= 0f) return;
         float px = c.FontSize * map.Scale;
         if (px < 2f) return;
-        var atlas = FontLibrary.NeedsWide(text) ? _fonts.GetWide(c.Bold, px, frame) : _fonts.Get(c.Bold, px, frame);
+        // Layouts give whole sizes; a size between them comes from an animation's scale.
+        bool moving = MathF.Abs(c.FontSize - MathF.Round(c.FontSize)) > 0.01f;
+        var atlas = FontLibrary.NeedsWide(text) ? _fonts.GetWide(c.Bold, px, frame) : _fonts.Get(c.Bold, px, frame, moving);
         var r = map.ToWindow(c.Rect);
 
         int lines = 1;

@@ -28,6 +28,8 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     private bool _passesCompiled;
     private readonly OverlayRenderer _overlay;
     private readonly FontLibrary _fonts;
+    private readonly NativeHeapTrim _heapTrim = new();
+    private readonly SceneHeapCompaction _compaction = new();
     private readonly FrameTarget _frame = new();
     private readonly FrameTarget _capture = new();
     private World? _lastWorld;
@@ -122,6 +124,15 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
         }
     }
 
+    // The window system copies the pixels; rows are stored top first, as it wants them.
+    private static unsafe bool SetIcon(Rendering.Texture2D icon)
+    {
+        if (icon.Width <= 0 || icon.Height <= 0 || icon.Pixels.Length < icon.Width * icon.Height * 4) return false;
+        fixed (byte* pixels = icon.Pixels)
+            Raylib_cs.Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        return true;
+    }
+
     public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
 
     public IAudioOutput? AudioOutput => _audio;
@@ -132,7 +143,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     public BackendResources? Resources => new BackendResources(_scene.Meshes.Count, _scene.Meshes.Bytes, _textures.Count, _textures.Bytes);
 
     public string ResourceReport =>
-        FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount}");
+        FormattableString.Invariant($"gpu textures={_textures.Count} ({_textures.Bytes / 1048576.0:F1} MiB) meshes={_scene.Meshes.Count} ({_scene.Meshes.Bytes / 1048576.0:F1} MiB) font_sizes={_fonts.AtlasCount} heap_trims={_heapTrim.Started} heap_compactions={_compaction.Runs}");
 
     /// <summary>The image passes compiled so far (each only once a frame needs it).</summary>
     internal IEnumerable<string> ImagePassesCompiled => _post.CompiledPasses;
@@ -187,6 +198,8 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             DrawFrame(world, overlay, _frame, advance: true);
             if (!_frame.IsWindow) _frame.CopyTo(0);
             if (_frameNumber % 30 == 0) _fonts.Evict(_frameNumber);
+            _compaction.Frame();
+            _heapTrim.Frame(_frameNumber, _textures.Changes + _scene.Meshes.Changes + _fonts.Changes);
             _lastWorld = world;
             _lastOverlay = overlay;
         }
@@ -207,10 +220,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
             Log.Warning($"window: the icon could not be painted: {done.Exception?.GetBaseException().Message}");
             return;
         }
-        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", PngEncoder.Encode(done.Result));
-        if (image.Width > 0) Raylib_cs.Raylib.SetWindowIcon(image);
-        IconShown = image.Width > 0;
-        Raylib_cs.Raylib.UnloadImage(image);
+        IconShown = SetIcon(done.Result);
     }
 
     /// <summary>
@@ -411,6 +421,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
         _audio?.Dispose();
         _rawMouse?.Dispose();
         _fonts.Dispose();
+        _compaction.Dispose();
         _post.Dispose();
         _scene.Dispose();
         _textures.Dispose();

@@ -23,6 +23,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Grows each time a texture's storage is made, remade or freed.</summary>
+    public long Changes { get; private set; }
+
     /// <summary>Bytes of texels uploaded, mip levels included (a third more than the base level).</summary>
     public long Bytes
     {
@@ -74,6 +77,7 @@ internal sealed unsafe class TextureCache : IDisposable
         finally { NativeMemory.Free(chain); }
         gpu.Texture = new Raylib_cs.Texture2D { Id = id, Width = tex.Width, Height = tex.Height, Mipmaps = mips, Format = PixelFormat.UncompressedR8G8B8A8 };
         gpu.Version = tex.Version;
+        Changes++;
         gpu.HasCutout = HasSeeThroughTexels(tex.Pixels);
         ApplySampling(tex, gpu);
     }
@@ -108,6 +112,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Rlgl.UnloadTexture(_textures[id].Texture.Id);
             _textures.Remove(id);
+            Changes++;
         }
     }
 

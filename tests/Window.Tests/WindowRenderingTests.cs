@@ -308,6 +308,125 @@ public sealed class WindowRenderingTests
         Assert.Equal(atStart, backend.FontSizesHeld);
     }
 
+    [Fact]
+    public void TextThatGrowsSlowlyMakesOnlyStepSizesUntilItComesToRest()
+    {
+        TestScene.Build();
+        using var backend = Open();
+        var hud = new DrawList2D();
+        RenderFrames(backend, hud, 1);
+        int atStart = backend.FontSizesHeld;
+
+        // A label growing a pixel at a time, each size held long enough to settle: the first size
+        // is made, then only the steps above the sizes it passes (24, 28, 32, 36, 40).
+        for (int px = 22; px <= 40; px++)
+            for (int i = 0; i <= FontLibrary.SettleFrames; i++)
+            {
+                hud.Clear();
+                hud.Text(new Rect(100f, 100f, 900f, 120f), "KNOCKOUT!", px, Color.White, TextAnchor.MiddleLeft, bold: true);
+                RenderFrames(backend, hud, 1);
+            }
+        Assert.Equal(atStart + 6, backend.FontSizesHeld);
+
+        // Coming to rest between steps: once the burst is over that size gets its own atlas.
+        for (int i = 0; i <= FontLibrary.BurstFrames + FontLibrary.SettleFrames; i++)
+        {
+            hud.Clear();
+            hud.Text(new Rect(100f, 100f, 900f, 120f), "KNOCKOUT!", 38f, Color.White, TextAnchor.MiddleLeft, bold: true);
+            RenderFrames(backend, hud, 1);
+        }
+        Assert.Equal(atStart + 7, backend.FontSizesHeld);
+    }
+
+    [Fact]
+    public void TextPoppingInAtAnAnimatedScaleSharesStepSizesUntilItRests()
+    {
+        TestScene.Build();
+        using var backend = Open();
+        var hud = new DrawList2D();
+        RenderFrames(backend, hud, 1);
+        int atStart = backend.FontSizesHeld;
+        void Frame(float size)
+        {
+            hud.Clear();
+            hud.Text(new Rect(100f, 100f, 900f, 120f), "NEAR MISS", size, Color.White, TextAnchor.MiddleLeft, bold: true);
+            RenderFrames(backend, hud, 1);
+        }
+
+        // Pop-ins far apart, each starting at its own scale between 37 and 40 pixels: one step size for all.
+        foreach (float start in new[] { 36.2f, 37.6f, 38.9f, 39.5f })
+        {
+            for (int i = 0; i < 6; i++) Frame(start + 0.1f * i);
+            hud.Clear();
+            RenderFrames(backend, hud, FontLibrary.BurstFrames + 1);
+        }
+        Assert.Equal(atStart + 1, backend.FontSizesHeld);
+
+        // One that stays at its scale gets its own size in the end.
+        for (int i = 0; i <= FontLibrary.RestFrames; i++) Frame(36.2f);
+        Assert.Equal(atStart + 2, backend.FontSizesHeld);
+    }
+
+    [Theory]
+    [InlineData(21f)]
+    [InlineData(29f)]
+    [InlineData(35f)]
+    public void TextDrawnFromAStepSizeCoversTheSamePixelsAsItsOwnSizeWithinAPixel(float px)
+    {
+        TestScene.Build();
+        var hud = new DrawList2D();
+        void Label(float size)
+        {
+            hud.Clear();
+            hud.Rect(new Rect(80f, 80f, 700f, 160f), Color.Black);
+            hud.Text(new Rect(100f, 100f, 660f, 120f), "KNOCKOUT! 1234", size, Color.White, TextAnchor.MiddleLeft, bold: true);
+        }
+        string stepped = Path.Combine(_dir, $"stepped-{px}.png"), own = Path.Combine(_dir, $"own-{px}.png");
+        using (var backend = Open())
+        {
+            RenderFrames(backend, hud, 1);
+            int atStart = backend.FontSizesHeld;
+            // A new size starts a burst; the label asked for in the frames after it settles on the step above.
+            Label(60f);
+            RenderFrames(backend, hud, 1);
+            Label(px);
+            RenderFrames(backend, hud, FontLibrary.SettleFrames + 1);
+            Assert.Equal(atStart + 2, backend.FontSizesHeld);
+            Assert.True(backend.SaveScreenshot(stepped));
+            // After the burst the same label gets its own size.
+            hud.Clear();
+            RenderFrames(backend, hud, FontLibrary.BurstFrames + 1);
+            Label(px);
+            RenderFrames(backend, hud, 1);
+            Assert.Equal(atStart + 3, backend.FontSizesHeld);
+            Assert.True(backend.SaveScreenshot(own));
+        }
+        var a = Ink(Screenshot.Load(stepped));
+        var b = Ink(Screenshot.Load(own));
+        Assert.True(a.Count > 200, $"{a.Count} bright pixels");
+        // Glyph advances are whole pixels at each size, so the line's end may drift by a pixel per
+        // hundred or so; the rest stays within a pixel.
+        int drift = 1 + (b.Right - b.Left) / 100;
+        Assert.True(Math.Abs(a.Left - b.Left) <= 1 && Math.Abs(a.Right - b.Right) <= drift && Math.Abs(a.Top - b.Top) <= 1 && Math.Abs(a.Bottom - b.Bottom) <= 1,
+            $"step size ink {a}, own size ink {b}");
+        Assert.InRange(a.Count, b.Count * 0.85, b.Count * 1.15);
+    }
+
+    // The bright pixels inside the black panel: their box and count.
+    private static (int Left, int Top, int Right, int Bottom, int Count) Ink(Screenshot shot)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1, n = 0;
+        for (int y = 80; y < 240; y++)
+            for (int x = 80; x < 780; x++)
+                if (Brightness(shot[x, y]) > 384)
+                {
+                    left = Math.Min(left, x); right = Math.Max(right, x);
+                    top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+                    n++;
+                }
+        return (left, top, right, bottom, n);
+    }
+
     /// <summary>
     /// Thin stripes running away from the camera over a long plane, as the lane paint does: how much
     /// the brightness still varies across the far rows tells how sharp the distance stays.

@@ -1,12 +1,14 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using ThrottleBrawl.Engine.Core;
 
 namespace ThrottleBrawl.Engine.Hosting;
 
 /// <summary>
 /// Compiles methods ahead of their first call, so a code path met for the first time in the middle
 /// of a race (the first near miss, the first knock-out) does not stall that frame while the runtime
-/// compiles it. Open generic code is left to compile on use.
+/// compiles it. Open generic code, and code marked <see cref="ColdPathAttribute"/> (with the
+/// types declared inside it), is left to compile on use.
 /// </summary>
 public static class CodeWarmup
 {
@@ -33,16 +35,24 @@ public static class CodeWarmup
         int count = 0;
         foreach (var type in types)
         {
-            if (type is null || type.ContainsGenericParameters) continue;
+            if (type is null || type.ContainsGenericParameters || IsCold(type)) continue;
             foreach (var method in type.GetMethods(Declared)) count += Prepare(method);
             foreach (var ctor in type.GetConstructors(Declared)) count += Prepare(ctor);
         }
         return count;
     }
 
+    private static bool IsCold(Type type)
+    {
+        for (var t = type; t is not null; t = t.DeclaringType)
+            if (t.IsDefined(typeof(ColdPathAttribute), false)) return true;
+        return false;
+    }
+
     private static int Prepare(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) return 0;
+        if (method.IsAbstract || method.ContainsGenericParameters || method.IsDefined(typeof(ColdPathAttribute), false)) return 0;
+        if (method.GetMethodBody() is null) return 0;
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);

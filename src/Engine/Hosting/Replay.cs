@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Input;
 
 namespace ThrottleBrawl.Engine.Hosting;
@@ -93,6 +94,7 @@ public sealed class Replay : IDisposable
     /// Writes the file. <paramref name="withoutLast"/> leaves out the frame being run now: saved from
     /// within a frame, the file then ends where the game's state is known.
     /// </summary>
+    [ColdPath]
     public void Save(string path, bool withoutLast = false)
     {
         var bytes = ToBytes(withoutLast);
@@ -114,6 +116,7 @@ public sealed class Replay : IDisposable
         }
     }
 
+    [ColdPath]
     public byte[] ToBytes(bool withoutLast = false)
     {
         _writer.Flush();
@@ -143,6 +146,7 @@ public sealed class Replay : IDisposable
     }
 
     /// <summary>Reads a replay file; anything but a whole replay of this game version is refused with a message saying why.</summary>
+    [ColdPath]
     public static Replay Load(string path, string gameVersion)
     {
         if (Platform.FileKinds.NotRegular(path) is { } kind) throw new ReplayFileException($"replay {path} is {kind}, not a replay file");
@@ -152,6 +156,7 @@ public sealed class Replay : IDisposable
         return FromBytes(bytes, gameVersion, path);
     }
 
+    [ColdPath]
     public static Replay FromBytes(byte[] bytes, string gameVersion, string name = "the replay")
     {
         if (bytes.Length < Magic.Length + 4 + HashSize || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))

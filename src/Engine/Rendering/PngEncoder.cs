@@ -4,6 +4,7 @@ using System.IO.Compression;
 namespace ThrottleBrawl.Engine.Rendering;
 
 /// <summary>Writes a texture as a PNG (8-bit RGBA, no filtering) without a window: the icon the build ships is made this way.</summary>
+[Core.ColdPath]
 public static class PngEncoder
 {
     private static readonly uint[] CrcTable = MakeTable();

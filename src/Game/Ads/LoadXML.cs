@@ -80,6 +80,7 @@ public sealed class LoadXML : Behaviour
     }
 
     /// <summary>Copies the document's values into the store, group by group, stopping at the first missing child.</summary>
+    [ColdPath]
     public static void Store(string xml)
     {
         var doc = Parse(xml);
@@ -88,6 +89,7 @@ public sealed class LoadXML : Behaviour
         StoreGroup(doc, "AdsData/AdSettings", Settings);
     }
 
+    [ColdPath]
     private static XmlDocument? Parse(string xml)
     {
         var settings = new XmlReaderSettings
@@ -111,6 +113,7 @@ public sealed class LoadXML : Behaviour
         }
     }
 
+    [ColdPath]
     private static bool StoreGroup(XmlDocument doc, string path, (string Child, StringPref Key, string Label)[] children)
     {
         var elements = doc.SelectNodes(path);

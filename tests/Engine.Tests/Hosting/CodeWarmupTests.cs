@@ -1,3 +1,5 @@
+using System.Xml;
+using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Hosting;
 
 namespace ThrottleBrawl.Engine.Tests.Hosting;
@@ -31,6 +33,35 @@ public sealed class CodeWarmupTests
         int n = CodeWarmup.Compile([typeof(Shape), typeof(Square), typeof(Box<>), typeof(IRoll), null]);
         Assert.Equal(4, n);
         Assert.Equal(9f, new Square(3f).Area());
+    }
+
+    private sealed class Saver
+    {
+        public int Frame(int n) => n + 1;
+
+        [ColdPath]
+        public static string Write(XmlDocument doc) => doc.OuterXml;
+
+        [ColdPath]
+        private sealed class Reader
+        {
+            public static int Read(string s) => s.Length;
+
+            public sealed class Part
+            {
+                public int Size() => 1;
+            }
+        }
+    }
+
+    [Fact]
+    public void CodeMarkedColdIsLeftForItsFirstCall()
+    {
+        // Frame and the constructor; the cold Write, the cold Reader and what Reader declares are skipped.
+        var types = typeof(Saver).GetNestedTypes(System.Reflection.BindingFlags.NonPublic).SelectMany(t => t.GetNestedTypes().Prepend(t)).Prepend(typeof(Saver));
+        Assert.Equal(3, types.Count());
+        Assert.Equal(2, CodeWarmup.Compile(types));
+        Assert.Equal(3, new Saver().Frame(2));
     }
 
     [Fact]

@@ -107,6 +107,7 @@ public class MoreGameData : Behaviour
     }
 
     /// <summary>Reads the document into the lists; a game missing a child stops the reading there, and then no picture is fetched.</summary>
+    [ColdPath]
     public void Read(string text)
     {
         var doc = MoreGamesDocument.Parse(text, out var error);
