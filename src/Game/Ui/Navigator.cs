@@ -53,7 +53,6 @@ public class Navigator : Behaviour
         _showing.Clear();
     }
 
-    /// <summary>The screen that takes the keys: the newest one showing.</summary>
     /// <summary>
     /// The screen that takes the keys: the one drawn on top, that is the newest showing screen of the
     /// highest canvas layer (a dialog's layer stays over a panel that comes up after it).
