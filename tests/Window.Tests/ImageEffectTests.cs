@@ -33,13 +33,8 @@ public sealed class ImageEffectTests
     [MemberData(nameof(Cases))]
     public void EffectShowsOnlyWhereItShould(Effect effect, Smoothing smoothing)
     {
-        World.Reset();
-        RenderSettings.Reset();
-        RenderSettings.Fog = false;
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.ClearFlags = CameraClear.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var cam = TestScene.BlackCamera();
+        var camGo = cam.GameObject;
         switch (effect)
         {
             case Effect.MotionBlur: camGo.AddComponent<MotionBlur>().BlurAmount = 0.4f; break;

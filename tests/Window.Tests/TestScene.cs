@@ -47,6 +47,18 @@ public sealed class TestScene
         return new TestScene { Camera = cam, RedBox = red, BlueBox = blue, LitBox = lit, FarBox = far };
     }
 
+    /// <summary>A fresh world with no fog and only a camera clearing to black: each test adds what it looks at.</summary>
+    public static Camera BlackCamera()
+    {
+        World.Reset();
+        RenderSettings.Reset();
+        RenderSettings.Fog = false;
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        return cam;
+    }
+
     private static MeshRenderer Box(string name, Vector3 position, Vector3 size, Color color)
     {
         var go = new GameObject(name);

@@ -433,13 +433,8 @@ public sealed class WindowRenderingTests
     /// </summary>
     private float FarStripeContrast(int anisotropy, string name, Engine.Platform.GraphicsEffects? switchTo = null)
     {
-        World.Reset();
-        RenderSettings.Reset();
-        RenderSettings.Fog = false;
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.ClearFlags = CameraClear.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var cam = TestScene.BlackCamera();
+        var camGo = cam.GameObject;
         cam.FarClip = 1000f;
         camGo.Transform.Position = new Vector3(0f, 2f, 0f);
         camGo.Transform.Rotation = Mathf.Euler(6f, 0f, 0f);
@@ -491,13 +486,7 @@ public sealed class WindowRenderingTests
     [InlineData(4)]
     public void PointFilteredTexturesStayCrispWhateverTheFiltering(int anisotropy)
     {
-        World.Reset();
-        RenderSettings.Reset();
-        RenderSettings.Fog = false;
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.ClearFlags = CameraClear.SolidColor;
-        cam.BackgroundColor = Color.Black;
+        var cam = TestScene.BlackCamera();
         var checker = new Texture2D(8, 8) { Name = "checker", Filter = FilterMode.Point };
         for (int y = 0; y < 8; y++)
             for (int x = 0; x < 8; x++) checker.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f));
