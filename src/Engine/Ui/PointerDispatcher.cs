@@ -24,6 +24,16 @@ internal sealed class PointerDispatcher
         for (int i = 0; i < MaxPointers; i++) _data[i] = new PointerEventData();
     }
 
+    /// <summary>True while a finger pressed on a widget has not been let go.</summary>
+    public bool Holding
+    {
+        get
+        {
+            for (int i = 0; i < MaxPointers; i++) if (_inUse[i]) return true;
+            return false;
+        }
+    }
+
     public void Process(UiPass pass)
     {
         _frame++;

@@ -38,6 +38,13 @@ internal sealed class UiPass
         _list = null;
     }
 
+    /// <summary>Forgets the last walk's targets and hover, so they hold nothing of a scene that goes.</summary>
+    public void Clear()
+    {
+        Hits.Clear();
+        Hovered = null;
+    }
+
     /// <summary>The topmost raycast target containing the point, or null.</summary>
     public GameObject? Raycast(Vector2 p)
     {

@@ -30,6 +30,12 @@ internal sealed class UiSystem : IFrameSystem
 
     public void EarlyUpdate()
     {
+        // Only pointers and the drawn hover read this layout: with neither, the walk is skipped.
+        if (!World.Current.DrawsWidgets && Input.Input.TouchCount == 0 && !_pointers.Holding)
+        {
+            Pass.Clear();
+            return;
+        }
         Pass.Run(null);
         var overMouse = Pass.Raycast(Input.Input.MousePosition);
         Pass.Hovered = overMouse is null ? null : PointerDispatcher.HandlerUp<IPointerDownHandler>(overMouse);

@@ -1,6 +1,7 @@
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
+using InputSystem = ThrottleBrawl.Engine.Input.Input;
 
 namespace ThrottleBrawl.Engine.Tests.Ui;
 
@@ -278,12 +279,54 @@ public sealed class PointerTests
         Assert.Equal(["1"], UiHarness.Commands(DrawKind.Text).Select(t => t.Text));
     }
 
-    /// <summary>A button clicked before its scene goes, or still held as it goes, is not kept by the pointer afterwards.</summary>
+    /// <summary>
+    /// Pointers behave the same whether or not the widgets are drawn; with nothing drawn, a frame
+    /// with no finger down and none held lays nothing out.
+    /// </summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ThePointerLetsGoOfAnUnloadedScenesWidgets(bool released)
+    public void Widgets_no_one_looks_at_are_laid_out_only_for_pointers(bool draws)
     {
+        World.Current.DrawsWidgets = draws;
+        var canvas = UiHarness.Canvas();
+        var b = UiHarness.Button("b", canvas, new Rect(100, 100, 100, 100));
+        var log = UiHarness.Record(b);
+        var pass = UiSystem.Current!.Pass;
+
+        int before = pass.PassId;
+        _ui.Frames(3);
+        Assert.Equal(draws ? 6 : 0, pass.PassId - before);
+
+        _ui.Tap(new Vector2(150, 150));
+        Assert.Equal(["press", "release", "click"], log);
+
+        // Moved while held: the release lands off the button.
+        log.Clear();
+        _ui.Down(0, new Vector2(150, 150)); _ui.Frame();
+        b.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(500, 100);
+        _ui.Up(0); _ui.Frame();
+        Assert.Equal(["press", "release"], log);
+
+        // A finger that vanishes while held (input reset) still lets go, without a click.
+        log.Clear();
+        _ui.Down(0, new Vector2(550, 150)); _ui.Frame();
+        Assert.True(b.IsPressed);
+        InputSystem.Reset();
+        _ui.Up(0); _ui.Frame();
+        Assert.Equal(["press", "release"], log);
+        Assert.False(b.IsPressed);
+    }
+
+    /// <summary>A button clicked before its scene goes, or still held as it goes, is not kept by the pointer afterwards.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void ThePointerLetsGoOfAnUnloadedScenesWidgets(bool released, bool draws)
+    {
+        World.Current.DrawsWidgets = draws;
         SceneManager.Register("buttons", _ => UiHarness.Button("pressed", UiHarness.Canvas(), new Rect(100, 100, 100, 100)));
         SceneManager.Register("empty", _ => { });
         var left = PressInScene(released);
