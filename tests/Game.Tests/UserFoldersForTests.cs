@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace ThrottleBrawl.Game.Tests;
 
 /// <summary>
-/// Runs of the app in these tests write their log, read settings and keep saves in folders of
+/// Runs of the app in these tests write their log, read settings, keep saves and caches in folders of
 /// this test run, never in the user's own.
 /// </summary>
 internal static class UserFoldersForTests
@@ -13,7 +13,7 @@ internal static class UserFoldersForTests
     [ModuleInitializer]
     internal static void Use()
     {
-        foreach (var (variable, folder) in new[] { ("XDG_STATE_HOME", "state"), ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data") })
+        foreach (var (variable, folder) in new[] { ("XDG_STATE_HOME", "state"), ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data"), ("XDG_CACHE_HOME", "cache") })
         {
             string path = Path.Combine(Root, folder);
             Directory.CreateDirectory(path);

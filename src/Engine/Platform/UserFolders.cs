@@ -1,7 +1,7 @@
 namespace ThrottleBrawl.Engine.Platform;
 
 /// <summary>
-/// The user's folders for the game's data (saves), config (settings) and state (logs): the XDG base
+/// The user's folders for the game's data (saves), config (settings), state (logs) and cache: the XDG base
 /// directories on Linux, where a relative XDG_* value is invalid and ignored, as the rules say;
 /// the platform's application folders elsewhere. Each ends in "ThrottleBrawl".
 /// </summary>
@@ -15,6 +15,12 @@ public static class UserFolders
         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
 
     public static string State() => State(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Home(), LocalAppData());
+
+    /// <summary>Where the game keeps what it can make again (the compiler's profile of a run).</summary>
+    public static string Cache() => Cache(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), Home(), LocalAppData());
+
+    internal static string Cache(Func<string, string?> env, bool linux, string home, string localAppData) =>
+        Pick(env, linux, "XDG_CACHE_HOME", Path.Combine(home, ".cache"), localAppData);
 
     internal static string Data(Func<string, string?> env, bool linux, string home, string localAppData) =>
         Pick(env, linux, "XDG_DATA_HOME", Path.Combine(home, ".local", "share"), localAppData);
