@@ -10,10 +10,7 @@ public static class ServiceObjects
         if (!EngineObject.Exists(GPGSManager.Instance)) new GameObject("GPGSManager").AddComponent<GPGSManager>();
         if (Engine.Core.World.Current.FindAnyByName(ToastView.ObjectName) is null) ToastView.Create();
         Options.DesktopKeys.Bring();
-        if (!EngineObject.Exists(MoreGameData.Instance))
-        {
-            var data = new GameObject("MoreGameData").AddComponent<MoreGameData>();
-            MoreGamesLayout.BuildTemplates(data);
-        }
+        // Its panels' templates are made when it first puts one up.
+        if (!EngineObject.Exists(MoreGameData.Instance)) new GameObject("MoreGameData").AddComponent<MoreGameData>();
     }
 }

@@ -330,6 +330,36 @@ public sealed class MoreGamesTests : GameRunTest, IDisposable
         Assert.Equal(panel.PlayStoreLinkSelected[0], Application.OpenedUrls[^1]);
     }
 
+    /// <summary>The run's copy is made without its panels' templates; the first panel or banner asked for makes them.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_run_s_list_makes_its_templates_when_a_panel_is_first_put_up(bool panelFirst)
+    {
+        ServiceObjects.Bring();
+        var data = MoreGameData.Instance!;
+        Frame();
+        Assert.Null(data.GameObject.Transform.Find("InterstitialTop"));
+
+        if (panelFirst) { data.ShowMoreGamesInterstitial(); data.HideMoreGamesInterstitial(); }
+        data.ShowMoreGamesBanner();
+        Frame();
+
+        Assert.True(data.tempBanner!.ActiveSelf);
+        Assert.NotNull(data.tempBanner.GetComponent<MoreGames_Loading>()!.download);
+        foreach (var template in new[] { data.InterstitialTop, data.InterstitialBottom, data.BannerTop, data.BannerBottom })
+        {
+            Assert.False(template!.ActiveSelf);
+            Assert.Same(data.GameObject.Transform, template.Transform.Parent);
+        }
+        // Made once: a second panel comes from the same templates.
+        var banner = data.BannerBottom;
+        data.HideMoreGamesBanner();
+        data.ShowMoreGamesBanner();
+        Assert.Same(banner, data.BannerBottom);
+        Assert.Equal(4, data.GameObject.Transform.ChildCount);
+    }
+
     [Fact]
     public void The_close_control_takes_the_panel_down_without_an_ads_component_too()
     {

@@ -198,10 +198,18 @@ public class MoreGameData : Behaviour
         IsIntertitial = true;
         var (canvas, carriesAds) = AdCanvas();
         if (!Exists(canvas) || Exists(tempInterstitial)) return;
+        BuildTemplatesOnce();
         var template = carriesAds ? InterstitialTop : InterstitialBottom;
         if (!Exists(template)) return;
         tempInterstitial = Instantiate(template, canvas.Transform);
         tempInterstitial.SetActive(true);
+    }
+
+    // The panels' templates are made the first time one is put up: most runs never show one.
+    private void BuildTemplatesOnce()
+    {
+        if (InterstitialTop is null && InterstitialBottom is null && BannerTop is null && BannerBottom is null)
+            MoreGamesLayout.BuildTemplates(this);
     }
 
     public void HideMoreGamesInterstitial()
@@ -219,6 +227,7 @@ public class MoreGameData : Behaviour
         IsBanner = true;
         var (canvas, carriesAds) = AdCanvas();
         if (!Exists(canvas) || Exists(tempBanner) || Exists(tempInterstitial)) return;
+        BuildTemplatesOnce();
         var template = carriesAds ? BannerTop : BannerBottom;
         if (!Exists(template)) return;
         tempBanner = Instantiate(template, canvas.Transform);
