@@ -10,11 +10,12 @@ public static class StoreArt
 {
     private static readonly Dictionary<string, Texture2D> Made = new();
 
-    private static Sprite Once(string name, Func<HudPainter> paint)
+    // Painted the first time its pixels are read (never in a run that draws nothing), then kept.
+    private static Sprite Once(string name, int width, int height, Func<HudPainter> paint)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(name, out var t)) Made[name] = t = paint().ToTexture(name);
+            if (!Made.TryGetValue(name, out var t)) Made[name] = t = HudPainter.Later(name, width, height, paint);
             return new Sprite(t);
         }
     }
@@ -25,7 +26,7 @@ public static class StoreArt
     private static readonly Color Ink = Theme.Ink;
 
     /// <summary>A first-aid case with a cross.</summary>
-    public static Sprite MedPack => Once("store-medpack", () =>
+    public static Sprite MedPack => Once("store-medpack", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         p.RoundRect(40, 18, 48, 22, 8, Theme.Steel.Scaled(0.8f));
@@ -38,7 +39,7 @@ public static class StoreArt
     });
 
     /// <summary>A missile flying up to the right, with its flame.</summary>
-    public static Sprite Missile => Once("store-missile", () =>
+    public static Sprite Missile => Once("store-missile", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         p.Line(30, 98, 92, 36, 18, H("#DDE2EA"));
@@ -50,7 +51,7 @@ public static class StoreArt
     });
 
     /// <summary>A bomber's shadow and three bombs falling on the road.</summary>
-    public static Sprite AirStrike => Once("store-airstrike", () =>
+    public static Sprite AirStrike => Once("store-airstrike", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         // The plane, seen from below.
@@ -67,7 +68,7 @@ public static class StoreArt
     });
 
     /// <summary>Armour <paramref name="tier"/> (0 lightest): a shield, growing in metal and rim with the tier.</summary>
-    public static Sprite Armour(int tier) => Once("store-armour-" + tier, () =>
+    public static Sprite Armour(int tier) => Once("store-armour-" + tier, 128, 128, () =>
     {
         Color[] metals = [H("#B08D57"), H("#B8C0CC"), H("#E4B84A"), H("#5AD2F4")];
         var metal = metals[Math.Clamp(tier, 0, metals.Length - 1)];
@@ -89,7 +90,7 @@ public static class StoreArt
     });
 
     /// <summary>A wrapped gift box with a bow.</summary>
-    public static Sprite Gift => Once("store-gift", () =>
+    public static Sprite Gift => Once("store-gift", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         p.Circle(50, 26, 16, Theme.Gold).Circle(78, 26, 16, Theme.Gold).Circle(64, 34, 8, Theme.Orange);
@@ -100,7 +101,7 @@ public static class StoreArt
     });
 
     /// <summary>A play button on a screen: the rewarded video.</summary>
-    public static Sprite Video => Once("store-video", () =>
+    public static Sprite Video => Once("store-video", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         p.RoundRect(10, 22, 108, 76, 14, Theme.Slate.Scaled(1.2f), Theme.Slate.Scaled(0.8f));
@@ -111,7 +112,7 @@ public static class StoreArt
     });
 
     /// <summary>A calendar page: the daily bonus.</summary>
-    public static Sprite Calendar => Once("store-calendar", () =>
+    public static Sprite Calendar => Once("store-calendar", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         p.RoundRect(14, 22, 100, 94, 14, H("#F4F1EA"), H("#D5D0C6"));
@@ -125,7 +126,7 @@ public static class StoreArt
     });
 
     /// <summary>The mark on a day already collected: a green disc with a tick.</summary>
-    public static Sprite Collected => Once("store-collected", () =>
+    public static Sprite Collected => Once("store-collected", 96, 96, () =>
     {
         var p = new HudPainter(96, 96);
         p.Circle(48, 50, 40, Color.Black.WithAlpha(0.35f));
@@ -135,7 +136,7 @@ public static class StoreArt
     });
 
     /// <summary>The badge of an armour owned (0) and of the one worn (1).</summary>
-    public static Sprite Equip(bool worn) => Once(worn ? "store-equip-worn" : "store-equip-owned", () =>
+    public static Sprite Equip(bool worn) => Once(worn ? "store-equip-worn" : "store-equip-owned", 200, 48, () =>
     {
         var p = new HudPainter(200, 48);
         var c = worn ? Theme.Green : Theme.Slate;

@@ -23,6 +23,23 @@ public sealed class HudPainter
     public Texture2D ToTexture(string name)
     {
         var t = new Texture2D(Width, Height) { Name = name, Repeat = false };
+        CopyTo(t);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>
+    /// A picture of that size that <paramref name="paint"/> paints the first time its pixels are
+    /// read, so a run that draws nothing never pays for it. The size is known before, for the
+    /// widgets that fit themselves to it; a painter of another size fails the read.
+    /// </summary>
+    public static Texture2D Later(string name, int width, int height, Func<HudPainter> paint) =>
+        new(width, height, into => paint().CopyTo(into)) { Name = name, Repeat = false };
+
+    private void CopyTo(Texture2D t)
+    {
+        if (t.Width != Width || t.Height != Height)
+            throw new InvalidOperationException($"picture '{t.Name}' was painted {Width}x{Height}, declared {t.Width}x{t.Height}");
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
@@ -31,8 +48,6 @@ public sealed class HudPainter
                 // Stored premultiplied while painting; the texture wants straight colour.
                 t.SetPixel(x, y, a > 0f ? new Color(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a) : Color.Clear);
             }
-        t.Apply();
-        return t;
     }
 
     // Blends one pixel over what is there, with a coverage of 0..1.

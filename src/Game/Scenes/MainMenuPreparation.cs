@@ -45,7 +45,7 @@ public static class MainMenuPreparation
     private static void PaintPictures()
     {
         var work = new List<Action>();
-        foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) work.Add(() => Theme.Button(face));
+        foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) work.Add(() => Theme.PaintButton(face));
         for (int i = 0; i < MenuArt.Faces; i++)
         {
             int n = i;

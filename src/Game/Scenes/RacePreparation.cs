@@ -2,16 +2,18 @@ using System.Reflection;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Scenes;
 
 /// <summary>
 /// What the race paints before it is built, done on workers while the garage's loading screen
-/// shows: the road's asphalt and the HUD's pictures, which are most of the race's build time.
+/// shows: the road's asphalt, the HUD's pictures and the panels' buttons, which are most of the
+/// race's build time.
 /// </summary>
 public static class RacePreparation
 {
-    public static void Run() => Parallel.Invoke(PaintRoad, PaintHud);
+    public static void Run() => Parallel.Invoke(PaintRoad, PaintHud, PaintPanels);
 
     private static void PaintRoad()
     {
@@ -29,5 +31,14 @@ public static class RacePreparation
             var texture = p.GetValue(null) switch { Texture2D t => t, Sprite s => s.Texture, _ => null };
             _ = texture?.Pixels;
         }
+    }
+
+    // The panels' buttons and the store's pictures on the race's trays and panels.
+    private static void PaintPanels()
+    {
+        foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) Theme.PaintButton(face);
+        foreach (var p in typeof(StoreArt).GetProperties(BindingFlags.Public | BindingFlags.Static))
+            if (p.GetIndexParameters().Length == 0 && p.GetValue(null) is Sprite s) _ = s.Texture.Pixels;
+        for (int tier = 0; tier < 4; tier++) _ = StoreArt.Armour(tier).Texture.Pixels;
     }
 }

@@ -111,24 +111,38 @@ public static class Theme
     public static ButtonLook Button(ButtonFace face)
     {
         lock (Looks)
+        {
             if (Looks.TryGetValue(face, out var known)) return known;
-        // Painted outside the lock so the faces can be made side by side; the first one kept wins.
-        var c = FaceColor(face);
-        string name = "ui-button-" + face.ToString().ToLowerInvariant();
-        var look = new ButtonLook(
-            new Sprite(Face(c, lift: 4f, light: 1.12f, dark: 0.88f, gloss: 0.16f).ToTexture(name)),
-            new Sprite(Face(c.Scaled(1.18f), lift: 4f, light: 1.16f, dark: 0.96f, gloss: 0.26f, rim: true).ToTexture(name + "-hover")),
-            new Sprite(Face(c.Scaled(0.8f), lift: 0f, light: 1.0f, dark: 0.9f, gloss: 0.06f).ToTexture(name + "-pressed")),
-            new Sprite(Face(Grey(c), lift: 2f, light: 1.0f, dark: 0.9f, gloss: 0.05f).ToTexture(name + "-disabled")),
-            c, CaptionColor(face));
-        lock (Looks)
-            return Looks.TryAdd(face, look) ? look : Looks[face];
+            // Each state's picture is painted when its pixels are first read: by the window's
+            // upload, or ahead of it by a scene's preparation. A run that draws nothing paints none.
+            var c = FaceColor(face);
+            string name = "ui-button-" + face.ToString().ToLowerInvariant();
+            var look = new ButtonLook(
+                FaceLater(name, () => Face(c, lift: 4f, light: 1.12f, dark: 0.88f, gloss: 0.16f)),
+                FaceLater(name + "-hover", () => Face(c.Scaled(1.18f), lift: 4f, light: 1.16f, dark: 0.96f, gloss: 0.26f, rim: true)),
+                FaceLater(name + "-pressed", () => Face(c.Scaled(0.8f), lift: 0f, light: 1.0f, dark: 0.9f, gloss: 0.06f)),
+                FaceLater(name + "-disabled", () => Face(Grey(c), lift: 2f, light: 1.0f, dark: 0.9f, gloss: 0.05f)),
+                c, CaptionColor(face));
+            Looks.Add(face, look);
+            return look;
+        }
     }
+
+    /// <summary>Paints every state of the face now (a scene's preparation, on a worker).</summary>
+    public static void PaintButton(ButtonFace face)
+    {
+        var look = Button(face);
+        foreach (var s in new[] { look.Normal, look.Hover, look.Pressed, look.Disabled }) _ = s.Texture.Pixels;
+    }
+
+    private static Sprite FaceLater(string name, Func<HudPainter> paint) => new(HudPainter.Later(name, FaceWidth, FaceHeight, paint));
+
+    private const int FaceWidth = 256, FaceHeight = 72;
 
     // A rounded face with a darker lip below it and a soft highlight across the top.
     private static HudPainter Face(Color c, float lift, float light, float dark, float gloss, bool rim = false)
     {
-        var p = new HudPainter(256, 72);
+        var p = new HudPainter(FaceWidth, FaceHeight);
         p.RoundRect(0, 4, 256, 68, 22, c.Scaled(0.55f));
         p.RoundRect(0, 4 - lift, 256, 66, 22, c.Scaled(light), c.Scaled(dark));
         p.RoundRect(8, 8 - lift, 240, 24, 14, Color.White.WithAlpha(gloss));

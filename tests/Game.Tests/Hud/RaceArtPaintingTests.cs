@@ -3,6 +3,7 @@ using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
 using ThrottleBrawl.Scenes;
+using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Game.Tests.Hud;
 
@@ -21,13 +22,26 @@ public class RaceArtPaintingTests
         for (int n = 0; n < 3; n++) yield return RaceHudArt.Award(n).Texture;
     }
 
+    // The panels' button faces and the store pictures the race's trays and panels show.
+    private static IEnumerable<Texture2D> PanelPictures()
+    {
+        foreach (ButtonFace face in Enum.GetValues<ButtonFace>())
+        {
+            var look = Theme.Button(face);
+            foreach (var s in new[] { look.Normal, look.Hover, look.Pressed, look.Disabled }) yield return s.Texture;
+        }
+        foreach (var p in typeof(StoreArt).GetProperties(BindingFlags.Public | BindingFlags.Static))
+            if (p.GetIndexParameters().Length == 0 && p.GetValue(null) is Sprite s) yield return s.Texture;
+        for (int tier = 0; tier < 4; tier++) yield return StoreArt.Armour(tier).Texture;
+    }
+
     private static IEnumerable<Texture2D> RoadPictures() =>
         Enumerable.Range(0, 5).Select(RoadTextures.Asphalt).Append(RoadTextures.Grain());
 
     [Fact]
     public void Every_hud_picture_paints_at_the_size_it_declares_and_shows_something()
     {
-        foreach (var t in HudPictures())
+        foreach (var t in HudPictures().Concat(PanelPictures()))
         {
             // A declared size that differs from the painting throws here.
             var pixels = t.Pixels;
@@ -41,8 +55,24 @@ public class RaceArtPaintingTests
     public void The_race_preparation_leaves_every_hud_and_road_picture_painted()
     {
         RacePreparation.Run();
-        var pictures = HudPictures().Where(t => t.Name is not "hud-pause" and not ("ui-award-0" or "ui-award-1" or "ui-award-2")).Concat(RoadPictures());
+        var pictures = HudPictures().Where(t => t.Name is not "hud-pause" and not ("ui-award-0" or "ui-award-1" or "ui-award-2"))
+            .Concat(RoadPictures()).Concat(PanelPictures());
         Assert.All(pictures, t => Assert.True(t.IsPainted, $"{t.Name} was not painted ahead"));
+    }
+
+    [Fact]
+    public void A_picture_painted_later_waits_for_its_first_read_and_comes_out_as_painted_at_once()
+    {
+        static HudPainter Paint() => new HudPainter(40, 24).RoundRect(2, 2, 36, 20, 6, Theme.Amber, Theme.Red);
+        var later = HudPainter.Later("test-later", 40, 24, Paint);
+        Assert.False(later.IsPainted);
+        Assert.Equal((40, 24), (later.Width, later.Height));
+        Assert.Equal(Paint().ToTexture("test-now").Pixels, later.Pixels);
+        Assert.True(later.IsPainted);
+
+        var misdeclared = HudPainter.Later("test-misdeclared", 24, 40, Paint);
+        var e = Assert.Throws<InvalidOperationException>(() => misdeclared.Pixels);
+        Assert.Contains("test-misdeclared", e.Message);
     }
 
     [Fact]
