@@ -10,6 +10,11 @@ public sealed class HudPainter
 {
     private readonly float[] _px;
 
+    // The canvas of a picture painted later goes back here once copied out, so a thread painting
+    // one picture after another (the window's first upload) reuses one canvas instead of leaving
+    // a large block of garbage behind for each.
+    [ThreadStatic] private static float[]? _spare;
+
     public int Width { get; }
     public int Height { get; }
 
@@ -17,7 +22,15 @@ public sealed class HudPainter
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        int n = width * height * 4;
+        var spare = _spare;
+        if (spare is not null && spare.Length >= n)
+        {
+            _spare = null;
+            Array.Clear(spare, 0, n);
+            _px = spare;
+        }
+        else _px = new float[n];
     }
 
     public Texture2D ToTexture(string name)
@@ -34,7 +47,13 @@ public sealed class HudPainter
     /// widgets that fit themselves to it; a painter of another size fails the read.
     /// </summary>
     public static Texture2D Later(string name, int width, int height, Func<HudPainter> paint) =>
-        new(width, height, into => paint().CopyTo(into)) { Name = name, Repeat = false };
+        new(width, height, into =>
+        {
+            var painter = paint();
+            painter.CopyTo(into);
+            if (_spare is null || _spare.Length < painter._px.Length) _spare = painter._px;
+        })
+        { Name = name, Repeat = false };
 
     private void CopyTo(Texture2D t)
     {

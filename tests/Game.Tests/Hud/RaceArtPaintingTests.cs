@@ -64,6 +64,8 @@ public class RaceArtPaintingTests
     public void A_picture_painted_later_waits_for_its_first_read_and_comes_out_as_painted_at_once()
     {
         static HudPainter Paint() => new HudPainter(40, 24).RoundRect(2, 2, 36, 20, 6, Theme.Amber, Theme.Red);
+        // A bigger picture painted first on this thread leaves its canvas, full of paint, for the next.
+        _ = HudPainter.Later("test-before", 64, 64, () => new HudPainter(64, 64).RoundRect(0, 0, 64, 64, 0, Theme.Green)).Pixels;
         var later = HudPainter.Later("test-later", 40, 24, Paint);
         Assert.False(later.IsPainted);
         Assert.Equal((40, 24), (later.Width, later.Height));
