@@ -3,19 +3,19 @@ using System.Runtime;
 namespace ThrottleBrawl.App;
 
 /// <summary>
-/// The runtime's record of the methods a run had to compile (generic code over the game's own
-/// types, which cannot be compiled ahead), kept in the cache folder. The next run of the same kind
+/// The runtime's record of the methods a headless run had to compile (generic code over the game's
+/// own types, which cannot be compiled ahead), kept in the cache folder. The next headless run
 /// compiles them on a worker from its first moment, so the main thread finds most of them ready
-/// instead of stopping to compile each at its first call. A window run and a headless run compile
-/// different code, so each kind keeps its own record.
+/// instead of stopping to compile each at its first call. The window keeps no record: with one it
+/// held about a megabyte more through a race.
 /// </summary>
 internal static class JitProfile
 {
-    /// <summary>The record's file name for this command line; null for the tool commands, which are not a game run.</summary>
+    /// <summary>The record's file name for this command line; null for the window and the tool commands.</summary>
     public static string? NameFor(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] is "prefs" or "icon") return null;
-        return args.Contains("--headless") ? "headless.jitprofile" : "window.jitprofile";
+        return args.Contains("--headless") ? "headless.jitprofile" : null;
     }
 
     /// <summary>Plays back the last record and starts this run's; the record's path, or null when there is none to keep.</summary>

@@ -5,12 +5,12 @@ namespace ThrottleBrawl.Game.Tests.App;
 public sealed class JitProfileTests
 {
     [Theory]
-    [InlineData(new string[0], "window.jitprofile")]
-    [InlineData(new[] { "--scene", "level2", "--autopilot" }, "window.jitprofile")]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--scene", "level2", "--autopilot" }, null)]
     [InlineData(new[] { "--scene", "level2", "--headless", "--frames", "10" }, "headless.jitprofile")]
     [InlineData(new[] { "prefs", "list" }, null)]
     [InlineData(new[] { "icon", "out.png", "256" }, null)]
-    public void Each_kind_of_run_keeps_its_own_record_and_the_tools_keep_none(string[] args, string? expected)
+    public void Headless_runs_keep_a_record_and_the_window_and_the_tools_keep_none(string[] args, string? expected)
     {
         Assert.Equal(expected, JitProfile.NameFor(args));
     }
