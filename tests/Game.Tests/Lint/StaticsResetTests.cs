@@ -33,6 +33,7 @@ public class StaticsResetTests
         ["ThrottleBrawl.Scenes.RaceScenery._madeFor"] = "which location and tile length those meshes are for",
         ["ThrottleBrawl.Scenes.RaceScenery._madePools"] = "the lamps' light pools of that location",
         ["ThrottleBrawl.Scenes.HudPainter.Glyphs"] = "the pixel font, written out in the source",
+        ["ThrottleBrawl.Scenes.HudPainter._spare"] = "a thread's spare painting canvas, cleared before each reuse",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(GameStatics).Assembly, typeof(global::ThrottleBrawl.App.CommandLine).Assembly];
