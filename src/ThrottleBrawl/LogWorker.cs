@@ -5,14 +5,18 @@ namespace ThrottleBrawl.App;
 /// <summary>
 /// Hands the log files' lines to a worker, so a frame that logs does not wait for the disk (a
 /// write takes tens of microseconds, now and then milliseconds). Each line keeps the time it was
-/// logged. Warnings and errors are written at once, after every line before them, so what led up
-/// to a failure is on disk by the time it is reported; so is everything when the queue is full.
+/// logged and reaches the files within a few tens of milliseconds. Warnings and errors are
+/// written at once, after every line before them, so what led up to a failure is on disk by the
+/// time it is reported; so is everything when the queue is full.
 /// </summary>
 public sealed class LogWorker : IDisposable
 {
     private readonly record struct Entry(LogLevel Level, string Line, DateTime Time);
 
     public const int DefaultCapacity = 1024;
+
+    /// <summary>How often the worker looks for lines when nobody wakes it.</summary>
+    public const int LookEveryMilliseconds = 20;
 
     private readonly IReadOnlyList<LogFile> _files;
     private readonly Func<DateTime> _now;
@@ -47,8 +51,10 @@ public sealed class LogWorker : IDisposable
                     _ring[(_head + _count) % _ring.Length] = entry;
                     _count++;
                     queued = true;
-                    wake = _sleeping;
-                    _sleeping = false;
+                    // Waking the worker is a system call too: it looks by itself every few
+                    // milliseconds, and is woken only when the queue is filling up.
+                    wake = _sleeping && _count * 2 >= _ring.Length;
+                    if (wake) _sleeping = false;
                 }
             }
             if (wake) _wake.Set();
@@ -74,7 +80,7 @@ public sealed class LogWorker : IDisposable
                     _sleeping = sleep = true;
                 }
             }
-            if (sleep) _wake.WaitOne();
+            if (sleep) _wake.WaitOne(LookEveryMilliseconds);
             else lock (_io) Drain();
         }
     }
