@@ -21,13 +21,21 @@ public static class MessageWarmup
     public static Task Start()
     {
         var types = new HashSet<Type>();
+        // The messages its clips send as they play (a rider back on the bike after a punch).
+        var clipEvents = new HashSet<string>(StringComparer.Ordinal);
         var objects = Engine.Core.World.Current.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var comps = objects[i].Components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Behaviour) types.Add(comps[k].GetType());
+            {
+                if (comps[k] is not Behaviour b) continue;
+                types.Add(b.GetType());
+                if (b is Engine.Animation.Animation player)
+                    foreach (var state in player.States)
+                        foreach (var (_, message) in state.Clip.Events) clipEvents.Add(message);
+            }
         }
-        return Task.Run(() => EngineObject.PrepareMessages(types, Names.Value));
+        return Task.Run(() => EngineObject.PrepareMessages(types, [.. Names.Value.Union(clipEvents, StringComparer.Ordinal)]));
     }
 }
