@@ -6,7 +6,8 @@ namespace ThrottleBrawl.App;
 /// <summary>
 /// Where the log goes for one run: the terminal shows warnings and errors (everything with
 /// --verbose); the log file in the user's state folder, and the --log file when given, get every
-/// line with its time. No log target can stop the game: one that fails says so once on stderr.
+/// line with its time, written on a worker. No log target can stop the game: one that fails says
+/// so once on stderr.
 /// </summary>
 public sealed class AppLogging : IDisposable
 {
@@ -16,6 +17,8 @@ public sealed class AppLogging : IDisposable
     private readonly TextWriter _error;
     private readonly bool _verbose;
     private readonly List<LogFile> _files = new();
+    // The files' lines go through it, so logging in a frame does not wait for the disk.
+    private LogWorker? _writer;
     private readonly TextWriter _previousFailureReport;
     private bool _terminalFailed;
 
@@ -39,6 +42,11 @@ public sealed class AppLogging : IDisposable
         logging.AddFile(StateLogPath(), LogFile.DefaultKeep);
         // The named file is this run's alone, as before: no older copies beside it.
         if (extraFile is not null) logging.AddFile(extraFile, 0);
+        if (logging._files.Count > 0)
+        {
+            logging._writer = new LogWorker(logging._files);
+            Log.AddSink(logging._writer.Write);
+        }
         return logging;
     }
 
@@ -46,9 +54,7 @@ public sealed class AppLogging : IDisposable
     {
         try
         {
-            var file = LogFile.Open(path, _error, keep: keep);
-            _files.Add(file);
-            Log.AddSink(file.Write);
+            _files.Add(LogFile.Open(path, _error, keep: keep));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -80,11 +86,13 @@ public sealed class AppLogging : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Terminal);
-        foreach (var file in _files)
+        if (_writer is not null)
         {
-            Log.RemoveSink(file.Write);
-            file.Dispose();
+            Log.RemoveSink(_writer.Write);
+            _writer.Dispose();
+            _writer = null;
         }
+        foreach (var file in _files) file.Dispose();
         _files.Clear();
         Log.FailureReport = _previousFailureReport;
     }

@@ -55,7 +55,10 @@ public sealed class LogFile : IDisposable
         return file;
     }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string line) => Write(level, line, _now());
+
+    /// <summary>A line logged at <paramref name="time"/> (a queue writes it a little later).</summary>
+    public void Write(LogLevel level, string line, DateTime time)
     {
         if (_writer is null) return;
         try
@@ -65,7 +68,7 @@ public sealed class LogFile : IDisposable
             string tag = Tag(level);
             int length = 32 + tag.Length + 2 + line.Length;
             if (_line.Length < length) _line = new char[Math.Max(length, _line.Length * 2)];
-            _now().TryFormat(_line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            time.TryFormat(_line, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
             _line[n++] = ' ';
             tag.CopyTo(_line.AsSpan(n));
             n += tag.Length;

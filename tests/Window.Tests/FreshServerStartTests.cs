@@ -39,7 +39,7 @@ public sealed class FreshServerStartTests : IDisposable
 
     private async Task<(int, string, string)> RunApp(string display, bool audio)
     {
-        var psi = new ProcessStartInfo(DotnetHost())
+        var psi = new ProcessStartInfo(DotnetHost.Path())
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
@@ -53,15 +53,6 @@ public sealed class FreshServerStartTests : IDisposable
         // The guard only keeps a stuck start from hanging the run; nothing is timed.
         await p.WaitForExitAsync().WaitAsync(TimeSpan.FromMinutes(2));
         return (p.ExitCode, await output, await error);
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 
     /// <summary>An Xvfb that nobody has connected to yet, stopped when disposed.</summary>

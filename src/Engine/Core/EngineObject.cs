@@ -58,6 +58,13 @@ public abstract class EngineObject
     /// <summary>Readies copies of a template at scene build, so its first copy does not stall a frame.</summary>
     public static void PrepareCopies(GameObject template) => Cloner.Prepare(template);
 
+    /// <summary>
+    /// Readies sending these by-name messages (and delayed calls by name) to these kinds of
+    /// component, so a race's first send of one does not stall a frame. Safe to run on a worker.
+    /// </summary>
+    public static void PrepareMessages(IEnumerable<Type> componentTypes, IReadOnlyList<string> methods) =>
+        Messages.Prepare(componentTypes, methods);
+
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
         Cloner.Clone(original, position, rotation, null);
 

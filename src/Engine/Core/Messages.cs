@@ -162,6 +162,30 @@ internal static class Messages
         return (self, arg) => d((T)self, (A)arg!);
     }
 
+    /// <summary>
+    /// Looks up ahead how each of these kinds of component answers each of these messages (a name
+    /// none of them has is noted too), so that the first send of one costs no more than the ones
+    /// after it. Safe on a worker: the main thread's sends wait only for one entry at a time.
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> types, IReadOnlyList<string> methods)
+    {
+        var declared = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            declared.Clear();
+            for (var t = type; t is not null; t = t.BaseType)
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    declared.Add(m.Name);
+            foreach (var method in methods)
+            {
+                lock (Gate)
+                    if (Cache.ContainsKey((type, method))) continue;
+                var r = declared.Contains(method) ? Build(type, method, null) : null;
+                lock (Gate) Cache.TryAdd((type, method), r);
+            }
+        }
+    }
+
     /// <summary>A parameterless method by name, for delayed calls.</summary>
     public static Action<object>? FindParameterless(Type type, string method)
     {

@@ -45,8 +45,9 @@ public sealed class Routine
 /// <summary>Steps routines once per frame, after Update.</summary>
 internal sealed class RoutineRunner
 {
-    private readonly List<Routine> _running = new();
-    private readonly List<Routine> _added = new();
+    // Sized for a race's routines, so the first ones started in it do not grow the lists.
+    private readonly List<Routine> _running = new(32);
+    private readonly List<Routine> _added = new(32);
 
     public int Count => _running.Count + _added.Count;
 

@@ -13,8 +13,8 @@ internal sealed class Timers
         public bool Cancelled;
     }
 
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
+    private readonly List<Entry> _entries = new(32);
+    private readonly List<Entry> _due = new(32);
 
     public void Invoke(Behaviour target, string method, float delay, float repeat)
     {

@@ -6,11 +6,17 @@ namespace ThrottleBrawl.Engine.Hosting;
 /// Frame times and allocations for --benchmark; skips the warm-up frames. The CPU time is the main
 /// thread's own (wall time where that clock is missing); wall time is reported beside it.
 /// </summary>
-public sealed class FrameStats(int warmupFrames = 120)
+/// <param name="warmupFrames">Frames at the start that are not counted.</param>
+/// <param name="frames">The frames the run will have, when it is known: room is made for exactly
+/// the counted ones, so no measured frame grows the lists (its allocation would be counted).</param>
+public sealed class FrameStats(int warmupFrames = 120, int? frames = null)
 {
-    private readonly List<double> _micros = new(1 << 16);
-    private readonly List<double> _wall = new(1 << 16);
-    private readonly List<long> _bytes = new(1 << 16);
+    // A run of unknown (or greater) length gets room for about 18 minutes at 60 fps before a list grows.
+    private const int MostRoom = 1 << 16;
+
+    private readonly List<double> _micros = new(Room(warmupFrames, frames));
+    private readonly List<double> _wall = new(Room(warmupFrames, frames));
+    private readonly List<long> _bytes = new(Room(warmupFrames, frames));
     private long _startTicks;
     private double _startCpu;
     private long _startBytes;
@@ -36,6 +42,12 @@ public sealed class FrameStats(int warmupFrames = 120)
     }
 
     public int Measured => _micros.Count;
+
+    /// <summary>Frames the lists hold before they grow.</summary>
+    public int Capacity => _micros.Capacity;
+
+    private static int Room(int warmupFrames, int? frames) =>
+        frames is int n ? Math.Clamp(n - warmupFrames, 0, MostRoom) : MostRoom;
 
     public string Report(string label, double? fps = null)
     {

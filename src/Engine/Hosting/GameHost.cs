@@ -17,7 +17,8 @@ public sealed class GameHost
     private readonly InputState _device = new();
     private readonly InputState _scripted = new();
     private readonly List<Action<InputState>> _injectors = new();
-    private readonly FrameStats _stats = new();
+    // Only a benchmark keeps frame times (three lists of a float a frame).
+    private readonly FrameStats? _stats;
     private readonly InputState _replayed = new();
     private ReplayReader? _replay;
     private Vector2 _replayMouse;
@@ -43,6 +44,7 @@ public sealed class GameHost
     {
         _backend = backend;
         _options = options;
+        if (options.Benchmark) _stats = new FrameStats(frames: options.Frames);
     }
 
     public int FramesRun { get; private set; }
@@ -88,7 +90,7 @@ public sealed class GameHost
         {
             double fps = _options.Headless ? 0 : windowFrames / Math.Max(1e-9, wall.Elapsed.TotalSeconds);
             // Only frames of the scene the run started in count, so a race is not averaged with the menu after it.
-            BenchmarkReport = _stats.Report($"{(_options.Headless ? "headless" : "window")} scene={_benchScene}", _options.Headless ? null : fps);
+            BenchmarkReport = _stats!.Report($"{(_options.Headless ? "headless" : "window")} scene={_benchScene}", _options.Headless ? null : fps);
             Console.WriteLine(BenchmarkReport);
             Console.WriteLine(StartupClock.Report());
             if (_sceneTimes.Count > 0) Console.WriteLine("scene_ms " + string.Join(' ', _sceneTimes));
@@ -140,9 +142,9 @@ public sealed class GameHost
 
         string frameScene = SceneManager.ActiveScene.Name;
         bool measure = _options.Benchmark && frameScene == _benchScene;
-        if (measure) _stats.Begin();
+        if (measure) _stats!.Begin();
         World.Current.Frame(dt);
-        if (measure && _options.Headless) _stats.End();
+        if (measure && _options.Headless) _stats!.End();
         if (FramesRun == 0) StartupClock.Mark("first_update");
 
         _backend.Render(World.Current, Frame2D.Current);
@@ -152,7 +154,7 @@ public sealed class GameHost
             double ms = StartupClock.SinceProcessStart;
             _sceneTimes.Add(FormattableString.Invariant($"{_lastDrawnScene}={ms:0}"));
         }
-        if (measure && !_options.Headless) _stats.End();
+        if (measure && !_options.Headless) _stats!.End();
         if (_options.Benchmark) NoteFrame(frameScene);
 
         // The window has shown (or headless has finished) its first frame: start-up ends here.

@@ -5,11 +5,13 @@ namespace ThrottleBrawl.Engine.Hosting;
 
 /// <summary>
 /// Compacts the managed heap, large objects included, in the first frame after a scene loads and
-/// once more a couple of seconds later. Building a scene (painting its pictures, laying out its
-/// meshes) leaves big temporary arrays behind, and the large-object heap is only swept, never
-/// moved, by the collections a race frame sees: their free space stays resident, about a third of
-/// the managed heap in a race. Two blocking collections per scene, at times the player is not
-/// racing yet, give it back.
+/// once more a couple of seconds later, and hands the space that frees back to the system.
+/// Building a scene (painting its pictures, laying out its meshes) leaves big temporary arrays
+/// behind, and the large-object heap is only swept, never moved, by the collections a race frame
+/// sees: their free space stays resident, about a third of the managed heap in a race. An ordinary
+/// compacting collection also keeps as much free space committed as its first allocation budget
+/// (sized from the processor's cache, about 25 MiB on this machine class) for the frames after it.
+/// Two blocking collections per scene, at times the player is not racing yet, give all of it back.
 /// </summary>
 public sealed class SceneHeapCompaction : IDisposable
 {
@@ -49,7 +51,8 @@ public sealed class SceneHeapCompaction : IDisposable
     private static void CompactNow()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Aggressive: also decommits the free space instead of keeping it for the next allocations.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Dispose() => SceneManager.SceneLoaded -= OnSceneLoaded;

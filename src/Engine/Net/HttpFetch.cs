@@ -35,7 +35,7 @@ internal static class HttpFetch
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(deadline.Token, abort);
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            using var response = (HttpResponseMessage)await Untyped(Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, linked.Token)).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return Outcome.Failed($"HTTP/{response.Version.ToString(2)} {status} {response.ReasonPhrase}".TrimEnd(), status);
@@ -67,6 +67,11 @@ internal static class HttpFetch
             return Outcome.Failed(e.Message);
         }
     }
+
+    // Awaited as an object so this file's compiled state machines hold no value whose type is the HTTP
+    // library's: the window's code warm-up looks over every engine type, and loading one of those
+    // would load the HTTP library (about 1.2 MiB resident) into a game that makes no request.
+    private static async Task<object> Untyped<T>(Task<T> task) where T : class => await task.ConfigureAwait(false);
 
     private static string TooLarge(long cap) => $"answer larger than the cap of {cap} bytes";
 

@@ -25,10 +25,11 @@ public sealed class PhysicsWorld
     private Rigidbody?[] _liveBodies = new Rigidbody?[256];
     private int[] _order = new int[256];
     private float[] _keys = new float[256];
-    private HashSet<long> _pairs = new();
-    private HashSet<long> _nextPairs = new();
-    private readonly Dictionary<long, (Collider A, Collider B)> _pairColliders = new();
-    private readonly List<long> _ended = new();
+    // Sized for a race's contacts, so the first ones do not grow the sets in the middle of it.
+    private HashSet<long> _pairs = new(256);
+    private HashSet<long> _nextPairs = new(256);
+    private readonly Dictionary<long, (Collider A, Collider B)> _pairColliders = new(256);
+    private readonly List<long> _ended = new(64);
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 

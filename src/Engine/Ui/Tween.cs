@@ -46,6 +46,21 @@ public static class Tween
         return Add(h);
     }
 
+    /// <summary>
+    /// Plays a tween again from its start with the same settings, whether it finished, was cancelled or
+    /// still runs, without making a new one: something shown again and again (a pop-in) keeps its tween.
+    /// Like a new tween it starts counting on the next frame; a start value it was given is applied at once.
+    /// </summary>
+    public static TweenHandle Replay(TweenHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        handle.Rewind();
+        var list = TweenSystem.Active;
+        // A handle still listed (running, or over since the last step) must not be stepped twice a frame.
+        if (!list.Contains(handle)) Add(handle);
+        return handle;
+    }
+
     /// <summary>Stops every tween on that object (a scene object, or the object a component belongs to), without callbacks.</summary>
     public static int Cancel(EngineObject? target)
     {

@@ -96,6 +96,17 @@ public sealed class TweenHandle
         return this;
     }
 
+    // Back to how it was made: not started, nothing elapsed, counting from the next frame.
+    internal void Rewind()
+    {
+        _started = false;
+        _elapsed = 0f;
+        IsComplete = false;
+        IsCancelled = false;
+        CreatedFrame = Time.FrameCount;
+        if (_hasFrom) Apply(From);
+    }
+
     /// <summary>Stops where it is; no completion callback.</summary>
     public void Cancel() => IsCancelled = true;
 

@@ -26,6 +26,13 @@ public sealed class FloatingText : Behaviour
     /// <summary>The label has had its time and is off, free to be shown again.</summary>
     public bool Spent => _age >= lifetime && !GameObject.ActiveSelf;
 
+    /// <summary>Switches the label off as if it had had its time, free to be shown.</summary>
+    public void Retire()
+    {
+        _age = lifetime;
+        GameObject.SetActive(false);
+    }
+
     protected override void OnEnable()
     {
         _age = 0f;

@@ -43,10 +43,14 @@ public class DoubleRewerdChecker : Behaviour
         StoreAccess.Click();
         // The race behind the screen is over and stays still after the video too.
         _scaleAtVideo = Time.TimeScale;
-        if (!RewardedVideos.TryShow(VideoWatched)) StoreAccess.Show(noVideoPanel, true);
+        if (!RewardedVideos.TryShow(Watched)) StoreAccess.Show(noVideoPanel, true);
     }
 
     protected override void OnDestroy() => RewardedVideos.Forget(this);
+
+    // Made once per component (a copy makes its own), so pressing the button again makes no garbage.
+    private Action? _watched;
+    private Action Watched => _watched is { } w && ReferenceEquals(w.Target, this) ? w : _watched = VideoWatched;
 
     private void VideoWatched()
     {

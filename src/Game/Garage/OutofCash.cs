@@ -37,11 +37,15 @@ public class OutofCash : Behaviour
     {
         StoreAccess.Click();
         _scaleAtVideo = Time.TimeScale;
-        if (!RewardedVideos.TryShow(VideoWatched)) StoreAccess.Show(noVideoPanel, true);
+        if (!RewardedVideos.TryShow(Watched)) StoreAccess.Show(noVideoPanel, true);
     }
 
     // A race that is over behind the pop-up stays still after the video.
     protected override void OnDestroy() => RewardedVideos.Forget(this);
+
+    // Made once per component (a copy makes its own), so pressing the button again makes no garbage.
+    private Action? _watched;
+    private Action Watched => _watched is { } w && ReferenceEquals(w.Target, this) ? w : _watched = VideoWatched;
 
     private void VideoWatched()
     {

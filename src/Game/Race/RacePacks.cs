@@ -152,7 +152,25 @@ public class RacePacks : Behaviour
         if (health == _shownHealth && full == _shownFull) return;
         _shownHealth = health;
         _shownFull = full;
-        healthText.Value = Number(health) + " / " + Number(full);
+        healthText.Value = HealthText(health, full);
+    }
+
+    // Every "left / full" text of the race's pool, made when the pool is known (at the start), so a
+    // hit in the race makes no garbage; a pool too big for that is written as it goes.
+    private const int MostHealthTexts = 2000;
+    private string[] _healthTexts = [];
+    private int _healthTextsFull = -1;
+
+    private string HealthText(int health, int full)
+    {
+        if (full != _healthTextsFull && full >= 0 && full < MostHealthTexts)
+        {
+            _healthTextsFull = full;
+            _healthTexts = new string[full + 1];
+            string tail = " / " + Number(full);
+            for (int h = 0; h <= full; h++) _healthTexts[h] = Number(h) + tail;
+        }
+        return full == _healthTextsFull && health >= 0 && health < _healthTexts.Length ? _healthTexts[health] : Number(health) + " / " + Number(full);
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -160,6 +160,9 @@ public class player_controls : Behaviour
 
         Current_Time = Time.GameTime;
         Temp_Time = Time.GameTime;
+        // Made with the bike, so the race's first crash makes no garbage.
+        NowBlinkRoutine().Prepare();
+        ResetPlayerRoutine().Prepare();
         Counters.Start(z);
         opposing_lane = _controller != null && _controller.GetGameMode() == 2;
         Missiles.Start(_controller);
@@ -565,16 +568,20 @@ public class player_controls : Behaviour
     // The crash routines: a wait, then the step. Their runs are reused, so a crash costs no garbage.
     private WaitThenRoutine? _nowBlink, _resetPlayer;
 
-    private void start_Now_Blink()
+    private void start_Now_Blink() => NowBlinkRoutine().Start();
+
+    private void start_reset_player() => ResetPlayerRoutine().Start();
+
+    private WaitThenRoutine NowBlinkRoutine()
     {
         if (_nowBlink is null || !ReferenceEquals(_nowBlink.Owner, this)) _nowBlink = new WaitThenRoutine(this, BlinkTime, Now_Blink);
-        _nowBlink.Start();
+        return _nowBlink;
     }
 
-    private void start_reset_player()
+    private WaitThenRoutine ResetPlayerRoutine()
     {
         if (_resetPlayer is null || !ReferenceEquals(_resetPlayer.Owner, this)) _resetPlayer = new WaitThenRoutine(this, KnockBack, reset_player);
-        _resetPlayer.Start();
+        return _resetPlayer;
     }
 
     private void Now_Blink()

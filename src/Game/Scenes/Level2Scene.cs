@@ -25,6 +25,7 @@ public static class Level2Scene
         var recording = new GameObject("RaceRecording").AddComponent<RaceRecording>();
         recording.bike = parts.Bike.Controls;
         recording.hud = hud.Hud;
+        MessageWarmup.Start();
     }
 
     /// <summary>The race world, without HUD or rivals; those builders add to the returned parts.</summary>

@@ -9,11 +9,27 @@ public class PopIn : Behaviour
     public float from = Theme.PopFrom;
     public float seconds = Theme.PopSeconds;
 
-    protected override void OnEnable() => Play(Transform, from, seconds);
+    // Kept for the next showing, so a panel shown again and again makes no garbage.
+    private TweenHandle? _tween;
+
+    protected override void OnEnable() => Play(Transform, ref _tween, from, seconds);
 
     public static void Play(Transform target, float from = Theme.PopFrom, float seconds = Theme.PopSeconds)
     {
+        TweenHandle? fresh = null;
+        Play(target, ref fresh, from, seconds);
+    }
+
+    /// <summary>Pops the target in, replaying <paramref name="tween"/> when it is this target's pop of that length.</summary>
+    public static void Play(Transform target, ref TweenHandle? tween, float from = Theme.PopFrom, float seconds = Theme.PopSeconds)
+    {
         Tween.Cancel(target);
-        Tween.Scale(target, 1f, seconds).SetFrom(new Vector3(from, from, 1f)).SetEase(Ease.OutBack).SetUnscaledTime();
+        var start = new Vector3(from, from, 1f);
+        if (tween is not null && ReferenceEquals(tween.Target, target) && tween.Duration == seconds)
+        {
+            Tween.Replay(tween).SetFrom(start);
+            return;
+        }
+        tween = Tween.Scale(target, 1f, seconds).SetFrom(start).SetEase(Ease.OutBack).SetUnscaledTime();
     }
 }

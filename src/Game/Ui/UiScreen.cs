@@ -37,13 +37,14 @@ public class UiScreen : Behaviour
     internal int ShownOrder;
     internal Button? Remembered;
     internal bool Moved;
+    private TweenHandle? _popTween;
 
     protected override void OnEnable()
     {
         ShownFrame = Time.FrameCount;
         Moved = false;
         Navigator.Ensure().Shown(this);
-        if (popIn is not null && Exists(popIn)) PopIn.Play(popIn);
+        if (popIn is not null && Exists(popIn)) PopIn.Play(popIn, ref _popTween);
     }
 
     protected override void OnDisable() => Navigator.Current?.Hidden(this);

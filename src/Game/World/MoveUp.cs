@@ -1,4 +1,3 @@
-using System.Collections;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 
@@ -9,6 +8,18 @@ public class MoveUp : Behaviour
 {
     internal Rigidbody? enimyrigbody;
 
+    private static readonly WaitForSeconds LandTime = new(0.5f);
+    // The landing routine's runs are reused (copies make their own), so a throw costs no garbage.
+    private WaitThenRoutine? _land;
+
+    protected override void Start() => LandRoutine().Prepare();
+
+    private WaitThenRoutine LandRoutine()
+    {
+        if (_land is null || !ReferenceEquals(_land.Owner, this)) _land = new WaitThenRoutine(this, LandTime, Land);
+        return _land;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Hero_Leg") && !other.CompareTag("Bat")) return;
@@ -17,13 +28,14 @@ public class MoveUp : Behaviour
         if (enimyrigbody == null) return;
         enimyrigbody.Constraints = RigidbodyConstraints.None;
         enimyrigbody.AddForce(new Vector3(0f, 100f, 100f), ForceMode.Impulse);
-        StartCoroutine(land(enimyrigbody));
+        LandRoutine().Start();
     }
 
-    private static IEnumerator land(Rigidbody body)
+    // The body thrown is the parent's, the same for every throw of this volume.
+    private void Land()
     {
-        yield return new WaitForSeconds(0.5f);
-        if (body == null) yield break;
+        var body = enimyrigbody;
+        if (body == null) return;
         var p = body.Transform.Position;
         body.Transform.Position = new Vector3(p.X, 0f, p.Z);
         // No ground stops the throw here, so the rider would keep flying on the impulse.

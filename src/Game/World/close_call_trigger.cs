@@ -44,6 +44,30 @@ public class close_call_trigger : Behaviour
         player_script = bike != null ? bike.GetComponent<player_controls>() : null;
         ResetStatics();
         flag = true;
+        PrepareLabels();
+    }
+
+    /// <summary>Labels made ahead per volume: a label shows for under a second, so a few cover a run of near misses.</summary>
+    public const int LabelsAhead = 4;
+
+    // Made before the race runs, so that a near miss in it makes no garbage: every combo score's
+    // text and a few labels (more are made should a run of near misses need them).
+    private void PrepareLabels()
+    {
+        for (int value = 100; ; value += 100)
+        {
+            ScoreText(value);
+            if (value >= max_score_threhold) break;
+        }
+        // Only a label that can be shown again is worth making ahead.
+        if (text_prefab == null || text_prefab.GetComponent<FloatingText>() == null) return;
+        while (_labels.Count < LabelsAhead)
+        {
+            var label = Instantiate(text_prefab, Transform.Position, Quaternion.Identity);
+            label.Transform.SetParent(Transform);
+            label.GetComponent<FloatingText>()!.Retire();
+            _labels.Add(label);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -11,7 +11,11 @@ public class path_triggered : Behaviour
     // The tile's number goes out as a message argument each time the bike rides in: boxed once, not per message.
     private object? _boxedNo;
 
-    protected override void Start() => path_manage = GameObject.FindWithTag("path_manage");
+    protected override void Start()
+    {
+        path_manage = GameObject.FindWithTag("path_manage");
+        _boxedNo = my_trigger_no; // before the race, not when the bike first rides in
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -133,4 +133,41 @@ public class MessageTests : WorldTest
         Assert.Empty(r.Got);
         Assert.Empty(Log.Lines);
     }
+
+    // Only this test sends to it, so nothing but the warm-up has looked its messages up before.
+    private sealed class Warmed : Behaviour
+    {
+        public readonly List<string> Got = new(8);
+        public void make_next_path(int n) => Got.Add(n == 7 ? "path7" : "path?");
+        public void Lane_Move() => Got.Add("lane");
+        public void hit(string s) => Got.Add(s);
+    }
+
+    public static TheoryData<string, object?, string?> WarmedCases => new()
+    {
+        { "make_next_path", 7, "path7" },
+        { "Lane_Move", null, "lane" },
+        { "hit", "wall", "wall" },
+        { "no_such_message", null, null },
+    };
+
+    // Readied on a worker, a message is answered as it would have been, and its first send makes
+    // no garbage (its look-up is what a race's first near miss or crash used to pay for).
+    [Theory]
+    [MemberData(nameof(WarmedCases))]
+    public void A_message_readied_on_a_worker_is_answered_the_same_and_its_first_send_makes_no_garbage(string method, object? arg, string? expected)
+    {
+        var worker = new Thread(() => EngineObject.PrepareMessages([typeof(Warmed)], ["make_next_path", "Lane_Move", "hit", "no_such_message"]));
+        worker.Start();
+        worker.Join();
+        var target = new GameObject("warmed").AddComponent<Warmed>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        target.SendMessage(method, arg, SendMessageOptions.DontRequireReceiver);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(expected is null ? [] : [expected], target.Got);
+        Assert.Empty(Log.Lines);
+    }
 }

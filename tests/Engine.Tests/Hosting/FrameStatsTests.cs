@@ -48,4 +48,29 @@ public sealed class FrameStatsTests
         if (OperatingSystem.IsLinux()) Assert.True(Field("cpu_us") < 10_000, report);
         else Assert.Equal(Field("wall_us"), Field("cpu_us"));
     }
+
+    // A run of known length makes room for the frames it counts and no more: measuring them
+    // allocates nothing, and a short race does not hold a long run's lists.
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(1200, 120)]
+    [InlineData(3, 10)]
+    public void ARunOfKnownLengthMeasuresEveryFrameWithoutGrowingItsLists(int frames, int warmup)
+    {
+        var stats = new FrameStats(warmup, frames);
+        int counted = Math.Max(0, frames - warmup);
+        Assert.Equal(counted, stats.Capacity);
+        for (int i = 0; i < warmup; i++) { stats.Begin(); stats.End(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < counted; i++) { stats.Begin(); stats.End(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(counted, stats.Measured);
+    }
+
+    [Fact]
+    public void ARunOfUnknownOrVeryGreatLengthGetsTheSameBoundedRoom()
+    {
+        Assert.Equal(new FrameStats().Capacity, new FrameStats(frames: 10_000_000).Capacity);
+        Assert.InRange(new FrameStats().Capacity, 10_000, 1 << 20);
+    }
 }

@@ -4,7 +4,7 @@ using ThrottleBrawl.Engine.Hosting;
 
 namespace ThrottleBrawl.Engine.Tests.Hosting;
 
-/// <summary>Compacting the managed heap after a scene loads: when, and that the large objects' free space goes.</summary>
+/// <summary>Compacting the managed heap after a scene loads: when, that the large objects' free space goes, and that it goes back to the system.</summary>
 [Collection("Engine")]
 public sealed class SceneHeapCompactionTests
 {
@@ -87,4 +87,20 @@ public sealed class SceneHeapCompactionTests
             World.Reset();
         }
     }
+
+    [Fact]
+    public void The_space_a_build_freed_is_given_back_to_the_system()
+    {
+        // A build's temporary arrays, small and large, all dropped by the time it is done.
+        for (int i = 0; i < 6_000; i++) _sink = new byte[8 << 10];
+        for (int i = 0; i < 16; i++) _sink = new byte[1 << 20];
+        _sink = null;
+        using var compaction = new SceneHeapCompaction();
+        compaction.Frame();
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        long spare = info.TotalCommittedBytes - info.HeapSizeBytes;
+        Assert.True(spare < 8L << 20, $"{spare >> 10} KiB committed beyond the {info.HeapSizeBytes >> 10} KiB heap");
+    }
+
+    private static byte[]? _sink;
 }

@@ -167,6 +167,46 @@ public sealed class TweenTests
         Assert.InRange(go.Transform.LocalScale.X, 1f, 2f);
     }
 
+    public enum Before { Finished, Cancelled, HalfWay, CancelledThisFrame }
+
+    // Replayed in whatever state it is, a tween runs its whole course again, once a frame, from its start.
+    [Theory]
+    [InlineData(Before.Finished)]
+    [InlineData(Before.Cancelled)]
+    [InlineData(Before.HalfWay)]
+    [InlineData(Before.CancelledThisFrame)]
+    public void AReplayedTweenRunsItsWholeCourseAgainFromItsStart(Before before)
+    {
+        var go = new GameObject("banner");
+        int done = 0;
+        var h = Tween.Scale(go.Transform, 2f, 1f).SetFrom(new Vector3(0.5f)).SetEase(Ease.Linear).OnComplete(() => done++);
+        _ui.Frame(0.1f);
+        _ui.Frame(before == Before.Finished ? 1f : 0.5f);
+        if (before is Before.Cancelled) { h.Cancel(); _ui.Frame(0.1f); }
+        if (before is Before.CancelledThisFrame) h.Cancel(); // still on the list until the next step
+        int doneBefore = done;
+
+        Tween.Replay(Tween.Scale(new GameObject("warm").Transform, 1f, 1f)).Cancel(); // the first call's one-off costs
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var again = Tween.Replay(h);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Same(h, again);
+        Assert.Equal(0, bytes);
+        Assert.True(h.IsActive);
+        Assert.Equal(0.5f, go.Transform.LocalScale.X, 4); // its start, at once
+        Assert.Equal(1, Tween.ActiveCount);
+        _ui.Frame(0.25f); // stepped once, not twice
+        Assert.Equal(0.875f, go.Transform.LocalScale.X, 3);
+        _ui.Frame(0.5f);
+        Assert.Equal(1.625f, go.Transform.LocalScale.X, 3);
+        Assert.Equal(doneBefore, done);
+        _ui.Frame(0.25f);
+        Assert.Equal(2f, go.Transform.LocalScale.X, 3);
+        Assert.Equal(doneBefore + 1, done);
+        Assert.Equal(0, Tween.ActiveCount);
+    }
+
     [Fact]
     public void CancelByObjectAndDestroyedTargetsStopWithoutCallbacks()
     {

@@ -1,4 +1,5 @@
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Rendering;
 
 namespace ThrottleBrawl.Game.Tests.Hud;
@@ -28,6 +29,39 @@ public class HudSteadyFrameTests : HudTestBase
 
         Assert.Equal(0, allocated);
         Assert.Equal(275f, rig.Hud.hs_threshold);
+    }
+
+    // Behind a lost race the autopilot (or a player) keeps pressing Enter: the out-of-cash video,
+    // "no video" and its OK, over and over, for as long as the panel stays up.
+    [Fact]
+    public void PressingThroughTheLostRacePanelAgainAndAgainAllocatesNothing()
+    {
+        var rig = HudRig.Build();
+        Frame();
+        Click("Tab_To_Cont");
+        Click("conditionalPanelClicked");
+        Engine.Prefs.PlayerPrefs.SetInt("TotalCoins", 0); // short of the entry fee: the video is offered
+        rig.Hud.gameOverPanel!.SetActive(true);
+        Frames(30);
+        var noVideo = rig.Hud.gameOverPanel.GetComponent<Garage.OutofCash>()!.noVideoPanel!;
+        Assert.False(noVideo.ActiveSelf);
+        int shown = 0;
+        void Press()
+        {
+            bool was = noVideo.ActiveSelf;
+            Tap(KeyCode.Enter);
+            Frames(28);
+            if (noVideo.ActiveSelf && !was) shown++;
+        }
+        for (int i = 0; i < 4; i++) Press();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 8; i++) Press();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, shown); // every other press brings "no video" up, the next one closes it
+        Assert.True(rig.Hud.gameOverPanel.ActiveSelf);
     }
 
     [Fact]

@@ -56,6 +56,26 @@ public sealed class RacePacksTests : GameRunTest
         EngineObject.Destroy(foot);
     }
 
+    // Each hit changes the figure beside the health bar: the race's frames make no garbage for it.
+    [Fact]
+    public void The_health_figure_follows_every_hit_without_garbage()
+    {
+        StartRace();
+        Frames(60);
+        var shown = new string[20];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < shown.Length; i++)
+        {
+            Bike.Health = 100f - 3.5f * i;
+            Frame();
+            shown[i] = Widget("healthText").Value;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, shown.Length).Select(i => $"{(int)MathF.Ceiling(100f - 3.5f * i)} / 100"), shown);
+    }
+
     [Fact]
     public void A_race_with_armour_worn_a_med_pack_and_an_air_strike_uses_one_of_each()
     {

@@ -210,6 +210,46 @@ public class CloseCallTests : TrafficScene
         Assert.False(shown.Spent);
     }
 
+    // A race's volume, started with a label template it can show again: a run of near misses up to
+    // the cap, labels overlapping, makes no garbage (the messages' first look-up is done by a first one).
+    [Fact]
+    public void ARunOfNearMissesUpToTheCapMakesNoGarbage()
+    {
+        var template = new GameObject("text_prefab");
+        template.AddComponent<FloatingText>();
+        template.SetActive(false);
+        close_call_trigger volume = null!;
+        EngineWorld.Current.Build(() =>
+        {
+            var v = new GameObject("close_call_race");
+            v.Transform.SetParent(Bike.Transform, false);
+            var box = v.AddComponent<BoxCollider>();
+            box.Size = new Vector3(6f, 2f, 3f);
+            box.IsTrigger = true;
+            volume = v.AddComponent<close_call_trigger>();
+            volume.max_score_threhold = 100 * close_call_trigger.LabelsAhead;
+            volume.instantiate_pt = _textPoint.Transform;
+            volume.text_prefab = template;
+        });
+        EngineObject.Destroy(_volume.GameObject); // the fixture's volume has a template it cannot reuse
+        Frame();
+        Camera.Heard.Capacity = 64; // the stand-in's own list
+        NearMiss(40f);
+        BikeControls.player_speed = 30f;
+        Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < close_call_trigger.LabelsAhead; i++) NearMiss(40f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var combo = Enumerable.Range(1, close_call_trigger.LabelsAhead).Select(k => 100 * k).ToArray(); // 100, 200, ... the cap
+        Assert.Equal(100 + combo.Sum(), BikeControls.total_score);
+        var labels = volume.GetComponentsInChildren<FloatingText>(true);
+        Assert.Equal(close_call_trigger.LabelsAhead, labels.Length);
+        Assert.Equal(combo.Select(v => "+" + v), labels.Where(l => l.GameObject.ActiveSelf).Select(l => l.text).OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal));
+    }
+
     [Fact]
     public void SkidMarksFollowTheBrakeAndTheBrakeSoundPlaysOncePerStop()
     {

@@ -73,4 +73,29 @@ public class MoveUpTests : TrafficScene
         RunFor(0.5f);
         Assert.Equal(p, _rider.Transform.Position);
     }
+
+    // A rival is hit again and again in a fight: after the first, a throw and its landing make no garbage.
+    [Fact]
+    public void ThrowsAndLandingsMakeNoGarbage()
+    {
+        _hitter.Tag = "Bat";
+        int landed = 0;
+        void Throw()
+        {
+            _hitter.Transform.Position = _rider.Transform.Position + new Vector3(0f, 1f, 0f);
+            Frames(2);
+            _hitter.Transform.Position = new Vector3(0f, 0f, -100f);
+            bool up = _rider.Constraints == RigidbodyConstraints.None;
+            Frames(40);
+            if (up && _rider.Transform.Position.Y == 0f && _rider.Constraints == RigidbodyConstraints.FreezeRotation) landed++;
+        }
+        Throw();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) Throw();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, landed);
+    }
 }
