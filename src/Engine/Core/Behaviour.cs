@@ -61,6 +61,12 @@ public abstract class Behaviour : Component
     internal void CallCollisionEnter(Collision c) => OnCollisionEnter(c);
     internal void CallCollisionExit(Collision c) => OnCollisionExit(c);
 
+    /// <summary>
+    /// Has Start run again the next time this behaviour is switched on, as it does on a fresh copy
+    /// (for objects that are switched off and handed out again instead of destroyed).
+    /// </summary>
+    protected void StartAgainWhenEnabled() => Started = false;
+
     // Delayed calls by name, in game time.
     public void Invoke(string methodName, float delaySeconds) => World.Current.Timers.Invoke(this, methodName, delaySeconds, -1f);
     public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>

@@ -130,4 +130,38 @@ public class LifecycleTests : WorldTest
         Assert.Equal("boom", caught.Exception.Message);
         Assert.Contains("Thrower.Update on \"bad\" failed", caught.Line);
     }
+    private sealed class Reusable : Behaviour
+    {
+        public bool StartAgain;
+        public List<string> Journal = new();
+        protected override void OnEnable() => Journal.Add("OnEnable");
+        protected override void Start() => Journal.Add("Start");
+        protected override void Update() => Journal.Add("Update");
+        protected override void OnDisable()
+        {
+            Journal.Add("OnDisable");
+            if (StartAgain) StartAgainWhenEnabled();
+        }
+    }
+
+    // An object switched off and handed out again: asked to, it starts again as a fresh copy would
+    // (before its first Update); otherwise Start stays a one-time call.
+    [Theory]
+    [InlineData(true, new[] { "OnDisable", "OnEnable", "Start", "Update" })]
+    [InlineData(false, new[] { "OnDisable", "OnEnable", "Update" })]
+    public void A_behaviour_can_ask_for_Start_again_when_it_is_next_switched_on(bool startAgain, string[] expected)
+    {
+        var go = new GameObject("reused");
+        var r = go.AddComponent<Reusable>();
+        r.StartAgain = startAgain;
+        Frame(0f);
+        r.Journal.Clear();
+
+        go.SetActive(false);
+        Frame(0f);
+        go.SetActive(true);
+        Frame(0f);
+
+        Assert.Equal(expected, r.Journal);
+    }
 }
