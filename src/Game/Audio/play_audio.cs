@@ -11,6 +11,8 @@ namespace ThrottleBrawl.Audio;
 public class play_audio : Behaviour
 {
     public GameObject? destroy_explosion;
+    /// <summary>The race's reusable explosions; without it each explosion is a new copy.</summary>
+    public Content.EffectPool? effect_pool;
     public AudioClip? brake_sound;
     public AudioClip? horn_sound;
     public AudioClip? crash_sound;
@@ -39,7 +41,11 @@ public class play_audio : Behaviour
 
     public void make_explosion(Vector3 position)
     {
-        if (Exists(destroy_explosion)) Instantiate(destroy_explosion, position, Quaternion.Identity);
+        if (Exists(destroy_explosion))
+        {
+            if (Exists(effect_pool)) effect_pool.Spawn(destroy_explosion, position, Quaternion.Identity);
+            else Instantiate(destroy_explosion, position, Quaternion.Identity);
+        }
         flag = true;
     }
 

@@ -5,7 +5,8 @@ namespace ThrottleBrawl.Content;
 
 /// <summary>
 /// Animates a one-shot effect made of pieces (explosion balls, sparks): each piece swells from one
-/// size to another while drifting and then fades; the whole object is destroyed when it is over.
+/// size to another while drifting and then fades; the whole object is retired when it is over (a
+/// pooled copy is switched off and plays again from its start when switched on).
 /// Runs on game time, so a blast in slow motion unfolds slowly too.
 /// </summary>
 public sealed class EffectBurst : Behaviour
@@ -39,24 +40,30 @@ public sealed class EffectBurst : Behaviour
 
     protected override void Start()
     {
-        _renderers = new MeshRenderer?[pieces.Length];
-        _colors = new Color[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++)
+        if (_renderers.Length != pieces.Length)
         {
-            if (!Exists(pieces[i])) continue;
-            var r = pieces[i].GameObject.GetComponent<MeshRenderer>();
-            _renderers[i] = r;
-            _colors[i] = r?.Material.Color ?? Color.White;
+            _renderers = new MeshRenderer?[pieces.Length];
+            _colors = new Color[pieces.Length];
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                if (!Exists(pieces[i])) continue;
+                var r = pieces[i].GameObject.GetComponent<MeshRenderer>();
+                _renderers[i] = r;
+                _colors[i] = r?.Material.Color ?? Color.White;
+            }
         }
+        _age = 0f;
         Step();
     }
+
+    protected override void OnDisable() => StartAgainWhenEnabled();
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
         if (_age >= lifetime)
         {
-            Destroy(GameObject);
+            EffectPool.Retire(GameObject);
             return;
         }
         Step();

@@ -67,6 +67,8 @@ public class player_controls : Behaviour
 
     public ScreenButton? fire_btn;
     public GameObject? rocket_prefab;
+    /// <summary>The race's reusable missiles; without it each missile is a new copy.</summary>
+    public Content.EffectPool? effect_pool;
     public Transform? rocket_pos;
     public float total_distance;
     public int close_calls;
@@ -506,7 +508,11 @@ public class player_controls : Behaviour
             SendToCamera(GameMessages.play_missile_no_avail);
             return;
         }
-        if (Exists(rocket_prefab) && Exists(rocket_pos)) Instantiate(rocket_prefab, rocket_pos.Position, Quaternion.Identity);
+        if (Exists(rocket_prefab) && Exists(rocket_pos))
+        {
+            if (Exists(effect_pool)) effect_pool.Spawn(rocket_prefab, rocket_pos.Position, Quaternion.Identity);
+            else Instantiate(rocket_prefab, rocket_pos.Position, Quaternion.Identity);
+        }
         consumeBikerMisisle();
         SendToCamera(GameMessages.play_missile_fire_sound);
     }

@@ -48,6 +48,7 @@ public static class Level2Scene
         var traffic = RaceTraffic.Build(data);
         var locations = RaceScenery.BuildLocations(data, road.Tiles, stage);
         new GameObject("desktop_controls").AddComponent<DesktopControls>();
+        templates.PreparePool();
         return new RaceSceneParts(data, look, templates, light, road, bike, traffic, locations);
     }
 }

@@ -111,6 +111,7 @@ public sealed class RaceBike
         pc.bat = rider.Transform.Find("hips/torso/arm_upper_R/arm_lower_R/bat")?.GameObject;
         pc.side_way_prefab = templates.Sparks;
         pc.rocket_prefab = templates.Missile;
+        pc.effect_pool = templates.Pool;
         pc.rocket_pos = rocketPos.Transform;
         pc.Flare_Effect = parts.Flare;
         pc.Main_Cam = camera;
@@ -141,7 +142,7 @@ public sealed class RaceBike
         dn.rain_obj = rain;
         dn.main_light = mainLight;
         go.AddComponent<SkyMood>().look = sky;
-        SoundPrefabs.AddRaceCameraAudio(go, templates.Explosion);
+        SoundPrefabs.AddRaceCameraAudio(go, templates.Explosion, templates.Pool);
         go.AddComponent<MotionBlur>().Enabled = false;
         go.AddComponent<Bloom>().Intensity = 0.35f;
         go.AddComponent<ColorCorrection>().Saturation = 1.08f;

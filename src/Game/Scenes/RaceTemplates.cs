@@ -15,6 +15,12 @@ public sealed class RaceTemplates
     public required GameObject Explosion { get; init; }
     public required GameObject Sparks { get; init; }
     public required GameObject FloatingText { get; init; }
+    /// <summary>The reusable missiles and explosions; filled by <see cref="PreparePool"/>.</summary>
+    public required EffectPool Pool { get; init; }
+
+    // One missile flies at a time; explosions can overlap when cars go up close together.
+    private const int Missiles = 2;
+    private const int Explosions = 3;
 
     public static RaceTemplates Build()
     {
@@ -29,6 +35,14 @@ public sealed class RaceTemplates
         text.Transform.SetParent(holder.Transform, false);
         text.AddComponent<FloatingText>();
         foreach (var t in (GameObject[])[missile, explosion, sparks, text]) EngineObject.PrepareCopies(t);
-        return new RaceTemplates { Holder = holder, Missile = missile, Explosion = explosion, Sparks = sparks, FloatingText = text };
+        var pool = new GameObject("effect_pool").AddComponent<EffectPool>();
+        return new RaceTemplates { Holder = holder, Missile = missile, Explosion = explosion, Sparks = sparks, FloatingText = text, Pool = pool };
+    }
+
+    /// <summary>Makes the pool's copies: called last in the race's build, so the first missile and explosion cost nothing.</summary>
+    public void PreparePool()
+    {
+        Pool.Prepare(Missile, Missiles);
+        Pool.Prepare(Explosion, Explosions);
     }
 }

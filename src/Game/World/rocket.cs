@@ -1,4 +1,4 @@
-using System.Collections;
+using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
@@ -26,8 +26,10 @@ public class rocket : Behaviour
 
     public static void ResetStatics() => rocket_exist = false;
 
-    protected override void Awake()
+    // Everything a fresh copy would set up, so a missile handed out again by the pool flies the same.
+    protected override void OnEnable()
     {
+        flag = false;
         var bike = GameObject.FindWithTag("Player");
         player_trans = bike != null ? bike.Transform : null;
         // Without a bike the missile still flies its 150 straight ahead.
@@ -39,14 +41,16 @@ public class rocket : Behaviour
     {
         rocket_exist = true;
         Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
-        StartCoroutine(life_time());
+        if (_life is null || !ReferenceEquals(_life.Owner, this)) _life = new WaitThenRoutine(this, flight, EndOfFlight);
+        _life.Start();
     }
 
-    private IEnumerator life_time()
-    {
-        yield return new WaitForSeconds(1.5f);
-        flag = true;
-    }
+    protected override void OnDisable() => StartAgainWhenEnabled();
+
+    private static readonly WaitForSeconds flight = new(1.5f);
+    private WaitThenRoutine? _life;
+
+    private void EndOfFlight() => flag = true;
 
     protected override void Update()
     {
@@ -67,8 +71,8 @@ public class rocket : Behaviour
 
     private void Finish()
     {
-        // Destroying marks the missile gone at once, so a second car touched in the same step is spared.
+        // Switching off (or destroying) marks the missile gone at once, so a second car touched in the same step is spared.
         rocket_exist = false;
-        Destroy(GameObject);
+        EffectPool.Retire(GameObject);
     }
 }

@@ -3,6 +3,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Content;
 using ThrottleBrawl.Engine.Audio;
 using ThrottleBrawl.Engine.Core;
+using ThrottleBrawl.Engine.Input;
 using ThrottleBrawl.Engine.Physics;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Race;
@@ -197,6 +198,80 @@ public class Level2SceneTests : RaceSceneTestBase
         Assert.True(copy.GetComponentInChildren<MeshRenderer>()!.GameObject.Transform.LocalScale.X > 0.5f, "the blast swells");
         for (int i = 0; i < 120; i++) Frame();
         Assert.True(copy.IsDestroyed, "the blast removes itself");
+    }
+
+    // Missiles and blasts come again and again in a race: they are copies made with the race and
+    // handed out again, so a round of them makes no garbage and the first one makes no copy.
+    [Fact]
+    public void Fired_missiles_and_blasts_are_the_races_own_copies_and_make_no_garbage()
+    {
+        LoadRaceWorld();
+        var pc = Bike();
+        var sound = Camera.Main!.GameObject.GetComponent<play_audio>()!;
+        var madeWithTheRace = pc.effect_pool!.Transform.Children.Select(t => t.GameObject).ToList();
+        Assert.All(madeWithTheRace, c => Assert.False(c.ActiveSelf));
+        // No traffic: a car the missile blows up brings slow motion and a blast of its own.
+        foreach (var spawner in GameObject.FindObjectsOfType<enemy_spawner_controller>()) spawner.GameObject.SetActive(false);
+        foreach (var spawner in GameObject.FindObjectsOfType<enemy_spawner_reverse>()) spawner.GameObject.SetActive(false);
+        Frame();
+        pc.missiles_avail = 20;
+        GameObject? missile = null, blast = null;
+        bool flewAndEnded = true;
+        void Round()
+        {
+            pc.flag_missile_fired = false;
+            Frame(static i => i.KeysDown.Add(KeyCode.Space));
+            Frame();
+            missile = GameObject.FindWithTag("Rocket");
+            sound.make_explosion(new Vector3(30f, 0f, 60f));
+            blast = GameObject.Find("destroy_explosion(Clone)");
+            flewAndEnded &= missile is not null && missile.ActiveSelf && rocket.rocket_exist;
+            for (int i = 0; i < 100; i++) Frame();
+            flewAndEnded &= missile is not null && !missile.ActiveSelf && !rocket.rocket_exist && blast is not null && !blast.ActiveSelf;
+        }
+        Round();
+        Assert.Contains(missile!, madeWithTheRace);
+        Assert.Contains(blast!, madeWithTheRace);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < 3; r++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(flewAndEnded, "each missile flies and each blast plays, then both are given back");
+        Assert.Contains(missile!, madeWithTheRace);
+        Assert.Contains(blast!, madeWithTheRace);
+        Assert.Equal(16, pc.missiles_avail);
+    }
+
+    [Fact]
+    public void A_blast_handed_out_again_plays_again_from_its_start()
+    {
+        LoadRaceWorld();
+        var sound = Camera.Main!.GameObject.GetComponent<play_audio>()!;
+        Frame();
+        (GameObject Blast, float[] Scales) Play(Vector3 at)
+        {
+            sound.make_explosion(at);
+            var blast = Bike().effect_pool!.Transform.Children.Select(t => t.GameObject).Single(g => g.ActiveSelf);
+            var burst = blast.GetComponent<EffectBurst>()!;
+            var scales = new List<float>();
+            for (int i = 0; i < 120 && blast.ActiveSelf; i++)
+            {
+                Frame();
+                scales.AddRange(burst.pieces.Select(p => p.LocalScale.X));
+            }
+            Assert.False(blast.ActiveSelf);
+            Assert.False(blast.IsDestroyed);
+            return (blast, scales.ToArray());
+        }
+        var first = Play(new Vector3(30f, 0f, 60f));
+        var again = Play(new Vector3(26f, 0f, 90f));
+
+        Assert.Same(first.Blast, again.Blast);
+        Assert.Equal(new Vector3(26f, 0f, 90f), again.Blast.Transform.Position);
+        Assert.True(first.Scales.Max() > 2f, "the blast swells");
+        Assert.Equal(first.Scales, again.Scales);
     }
 
     [Theory]

@@ -69,7 +69,7 @@ public static class SoundPrefabs
     /// The race camera's sound component and the audio source it plays on. The explosion template
     /// is the scene's; without one the slow motion still eases back.
     /// </summary>
-    public static play_audio AddRaceCameraAudio(GameObject camera, GameObject? explosionTemplate)
+    public static play_audio AddRaceCameraAudio(GameObject camera, GameObject? explosionTemplate, EffectPool? pool = null)
     {
         play_audio? made = null;
         EngineWorld.Current.Build(() =>
@@ -77,6 +77,7 @@ public static class SoundPrefabs
             if (camera.GetComponent<AudioSource>() is null) camera.AddComponent<AudioSource>();
             made = camera.AddComponent<play_audio>();
             made.destroy_explosion = explosionTemplate;
+            made.effect_pool = pool;
             made.brake_sound = GameSounds.BrakeScreech;
             made.horn_sound = GameSounds.Horn;
             made.crash_sound = GameSounds.Crash;
