@@ -21,6 +21,13 @@ public sealed class EffectPool : Behaviour
         for (; have < count; have++) MakeCopy(template);
     }
 
+    /// <summary>The copies of <paramref name="template"/> the pool holds (for readying them at build).</summary>
+    public IEnumerable<GameObject> CopiesOf(GameObject template)
+    {
+        for (int i = 0; i < _copies.Count; i++)
+            if (ReferenceEquals(_templates[i], template)) yield return _copies[i];
+    }
+
     /// <summary>
     /// Switches on a spare copy of <paramref name="template"/> at the place given, as a fresh copy
     /// would start there; makes one more when every copy is in use.

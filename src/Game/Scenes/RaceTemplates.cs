@@ -43,6 +43,7 @@ public sealed class RaceTemplates
     public void PreparePool()
     {
         Pool.Prepare(Missile, Missiles);
+        foreach (var copy in Pool.CopiesOf(Missile)) copy.GetComponent<rocket>()?.PrepareFlight();
         Pool.Prepare(Explosion, Explosions);
     }
 }

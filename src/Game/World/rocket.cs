@@ -41,8 +41,16 @@ public class rocket : Behaviour
     {
         rocket_exist = true;
         Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
-        if (_life is null || !ReferenceEquals(_life.Owner, this)) _life = new WaitThenRoutine(this, flight, EndOfFlight);
-        _life.Start();
+        PrepareFlight();
+        _life!.Start();
+    }
+
+    /// <summary>Makes the flight's timer ahead (for the race's reusable copies), so no launch makes garbage.</summary>
+    public void PrepareFlight()
+    {
+        if (_life is not null && ReferenceEquals(_life.Owner, this)) return;
+        _life = new WaitThenRoutine(this, flight, EndOfFlight);
+        _life.Prepare();
     }
 
     protected override void OnDisable() => StartAgainWhenEnabled();
