@@ -25,6 +25,9 @@ public abstract class Component : EngineObject
     public void SendMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         GameObject.SendMessage(method, arg, options);
 
+    public void SendMessage<T>(string method, T arg, SendMessageOptions options) where T : struct =>
+        GameObject.SendMessage(method, arg, options);
+
     // Without these, SendMessage("x", SendMessageOptions.DontRequireReceiver) would pass the option as the argument.
     public void SendMessage(string method, SendMessageOptions options) => GameObject.SendMessage(method, null, options);
     public void SendMessageUpwards(string method, SendMessageOptions options) => GameObject.SendMessageUpwards(method, null, options);

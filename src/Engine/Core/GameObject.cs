@@ -170,17 +170,27 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string method, SendMessageOptions options) =>
         Messages.Send(this, method, null, options, MessageScope.Self);
 
+    /// <summary>A value argument goes to a receiver of its own type unboxed, so the send makes no garbage.</summary>
+    public void SendMessage<T>(string method, T arg, SendMessageOptions options) where T : struct =>
+        Messages.Send(this, method, arg, options, MessageScope.Self);
+
     public void SendMessageUpwards(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         Messages.Send(this, method, arg, options, MessageScope.Upwards);
 
     public void SendMessageUpwards(string method, SendMessageOptions options) =>
         Messages.Send(this, method, null, options, MessageScope.Upwards);
 
+    public void SendMessageUpwards<T>(string method, T arg, SendMessageOptions options) where T : struct =>
+        Messages.Send(this, method, arg, options, MessageScope.Upwards);
+
     public void BroadcastMessage(string method, object? arg = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
         Messages.Send(this, method, arg, options, MessageScope.Broadcast);
 
     public void BroadcastMessage(string method, SendMessageOptions options) =>
         Messages.Send(this, method, null, options, MessageScope.Broadcast);
+
+    public void BroadcastMessage<T>(string method, T arg, SendMessageOptions options) where T : struct =>
+        Messages.Send(this, method, arg, options, MessageScope.Broadcast);
 
     // Lookups over the whole world.
     /// <summary>The first active object with that name; a path "A/B" walks children.</summary>

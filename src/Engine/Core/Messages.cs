@@ -16,6 +16,9 @@ internal static class Messages
     {
         public required Action<object, object?> Call;
         public required Type? ParameterType;
+        // The same call as an Action<object, A> for the parameter's type A, so a value argument
+        // goes through unboxed; null where the method is called through reflection.
+        public Delegate? Typed;
     }
 
     private static readonly Dictionary<(Type, string), Receiver?> Cache = new();
@@ -60,7 +63,7 @@ internal static class Messages
         {
             var c = comps[i];
             if (c.PendingDestroy || c is not Behaviour) continue;
-            var r = Lookup(c.GetType(), method, arg);
+            var r = Lookup(c.GetType(), method, arg?.GetType());
             if (r is null) continue;
             r.Call(c, r.ParameterType is null ? null : arg ?? DefaultOf(r.ParameterType));
             n++;
@@ -68,30 +71,88 @@ internal static class Messages
         return n;
     }
 
+    /// <summary>
+    /// <see cref="Send"/> with a value argument that is not boxed on its way to a receiver whose
+    /// parameter is of its type; receivers of any other shape get it as <see cref="Send"/> would.
+    /// </summary>
+    public static void Send<T>(GameObject target, string method, T arg, SendMessageOptions options, MessageScope scope) where T : struct
+    {
+        if (!EngineObject.Exists(target)) return;
+        int delivered = 0;
+        switch (scope)
+        {
+            case MessageScope.Self:
+                if (target.ActiveInHierarchy) delivered = Deliver(target, method, arg);
+                break;
+            case MessageScope.Upwards:
+                for (var t = target.Transform; t is not null; t = t.Parent)
+                    if (t.GameObject.ActiveInHierarchy) delivered += Deliver(t.GameObject, method, arg);
+                break;
+            case MessageScope.Broadcast:
+                delivered = Broadcast(target, method, arg);
+                break;
+        }
+        if (delivered == 0 && options == SendMessageOptions.RequireReceiver)
+            Log.Error($"SendMessage {method} has no receiver on \"{target.Name}\"");
+    }
+
+    private static int Broadcast<T>(GameObject go, string method, T arg) where T : struct
+    {
+        if (!go.ActiveInHierarchy) return 0;
+        int n = Deliver(go, method, arg);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) n += Broadcast(children[i].GameObject, method, arg);
+        return n;
+    }
+
+    private static int Deliver<T>(GameObject go, string method, T arg) where T : struct
+    {
+        int n = 0;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.PendingDestroy || c is not Behaviour) continue;
+            var r = Lookup(c.GetType(), method, typeof(T));
+            if (r is null) continue;
+            if (r.ParameterType is null) r.Call(c, null);
+            else if (r.Typed is Action<object, T> typed) typed(c, arg);
+            else r.Call(c, arg);
+            n++;
+        }
+        return n;
+    }
+
     private static object? DefaultOf(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 
-    private static Receiver? Lookup(Type type, string method, object? arg)
+    /// <param name="argType">The argument's own type, null for no argument.</param>
+    private static Receiver? Lookup(Type type, string method, Type? argType)
     {
         lock (Gate)
         {
-            if (Cache.TryGetValue((type, method), out var r)) return Accepts(r, arg) ? r : FindOverload(type, method, arg);
-            r = Build(type, method, null);
-            Cache[(type, method)] = r;
-            return Accepts(r, arg) ? r : FindOverload(type, method, arg);
+            if (!Cache.TryGetValue((type, method), out var r))
+            {
+                r = Build(type, method, null);
+                Cache[(type, method)] = r;
+            }
+            // No method of that name takes none or one argument, so no overload can take this one:
+            // a component that does not answer costs nothing however the message is sent.
+            if (r is null) return null;
+            return Accepts(r, argType) ? r : FindOverload(type, method, argType);
         }
     }
 
-    private static bool Accepts(Receiver? r, object? arg) =>
-        r is not null && (r.ParameterType is null || arg is null || r.ParameterType.IsInstanceOfType(arg));
+    private static bool Accepts(Receiver r, Type? argType) =>
+        r.ParameterType is null || argType is null || r.ParameterType.IsAssignableFrom(argType);
 
     // Kept too, or a message whose argument needs another overload would be bound again every send.
-    private static Receiver? FindOverload(Type type, string method, object? arg)
+    private static Receiver? FindOverload(Type type, string method, Type? argType)
     {
-        if (arg is null) return null;
-        var key = (type, method, arg.GetType());
+        if (argType is null) return null;
+        var key = (type, method, argType);
         if (!Overloads.TryGetValue(key, out var r))
         {
-            r = Build(type, method, key.Item3);
+            r = Build(type, method, argType);
             Overloads[key] = r;
         }
         return r;
@@ -116,13 +177,15 @@ internal static class Messages
         }
         if (best is null) return null;
         var p = best.GetParameters();
-        return new Receiver { Call = Bind(best, p), ParameterType = p.Length == 0 ? null : p[0].ParameterType };
+        var call = Bind(best, p, out var typed);
+        return new Receiver { Call = call, ParameterType = p.Length == 0 ? null : p[0].ParameterType, Typed = typed };
     }
 
     // A typed delegate over the method, wrapped once: far cheaper to make than a compiled
     // expression, which cost a millisecond or more the first time each message was sent.
-    private static Action<object, object?> Bind(MethodInfo m, ParameterInfo[] p)
+    private static Action<object, object?> Bind(MethodInfo m, ParameterInfo[] p, out Delegate? typed)
     {
+        typed = null;
         var owner = m.DeclaringType!;
         bool returns = m.ReturnType != typeof(void);
         if (owner.IsValueType || p.Length == 1 && Unusual(p[0].ParameterType) || Unusual(m.ReturnType))
@@ -132,34 +195,37 @@ internal static class Messages
         if (p.Length == 1) types.Add(p[0].ParameterType);
         if (returns) types.Add(m.ReturnType);
         var binder = typeof(Messages).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types.ToArray());
-        return (Action<object, object?>)binder.Invoke(null, [m])!;
+        var calls = (Delegate[])binder.Invoke(null, [m])!;
+        if (calls.Length > 1) typed = calls[1];
+        return (Action<object, object?>)calls[0];
     }
 
     // Types a generic delegate cannot carry; such methods are called through reflection.
     private static bool Unusual(Type t) => t.IsByRef || t.IsPointer || t.IsByRefLike;
 
-    private static Action<object, object?> Bind0<T>(MethodInfo m) where T : class
+    // Each gives the by-object call, and for one parameter the typed call after it.
+    private static Delegate[] Bind0<T>(MethodInfo m) where T : class
     {
         var d = m.CreateDelegate<Action<T>>();
-        return (self, _) => d((T)self);
+        return [(Action<object, object?>)((self, _) => d((T)self))];
     }
 
-    private static Action<object, object?> Bind0R<T, R>(MethodInfo m) where T : class
+    private static Delegate[] Bind0R<T, R>(MethodInfo m) where T : class
     {
         var d = m.CreateDelegate<Func<T, R>>();
-        return (self, _) => d((T)self);
+        return [(Action<object, object?>)((self, _) => d((T)self))];
     }
 
-    private static Action<object, object?> Bind1<T, A>(MethodInfo m) where T : class
+    private static Delegate[] Bind1<T, A>(MethodInfo m) where T : class
     {
         var d = m.CreateDelegate<Action<T, A>>();
-        return (self, arg) => d((T)self, (A)arg!);
+        return [(Action<object, object?>)((self, arg) => d((T)self, (A)arg!)), (Action<object, A>)((self, arg) => d((T)self, arg))];
     }
 
-    private static Action<object, object?> Bind1R<T, A, R>(MethodInfo m) where T : class
+    private static Delegate[] Bind1R<T, A, R>(MethodInfo m) where T : class
     {
         var d = m.CreateDelegate<Func<T, A, R>>();
-        return (self, arg) => d((T)self, (A)arg!);
+        return [(Action<object, object?>)((self, arg) => d((T)self, (A)arg!)), (Action<object, A>)((self, arg) => d((T)self, arg))];
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public class MessageTests : WorldTest
         public void maybe(int? v) => Got.Add($"maybe{v?.ToString() ?? "null"}");
         public void hit(string s) => Got.Add($"text:{s}");
         public void hit(GameObject go) => Got.Add($"object:{go.Name}");
+        public void anything(object o) => Got.Add($"any:{o}");
     }
 
     public static TheoryData<string, object?, string> ShapeCases => new()
@@ -149,6 +150,7 @@ public class MessageTests : WorldTest
         { "Lane_Move", null, "lane" },
         { "hit", "wall", "wall" },
         { "no_such_message", null, null },
+        { "no_such_message", 3, null },
     };
 
     // Readied on a worker, a message is answered as it would have been, and its first send makes
@@ -168,6 +170,88 @@ public class MessageTests : WorldTest
 
         Assert.Equal(0, allocated);
         Assert.Equal(expected is null ? [] : [expected], target.Got);
+        Assert.Empty(Log.Lines);
+    }
+
+    public static TheoryData<string, object, string?> TypedCases => new()
+    {
+        { "speed", 2.5f, "speed2.5" },
+        { "speed_ok", 3f, "ok3" },
+        { "maybe", 4, "maybe4" },
+        { "counted", 1f, "counted" },
+        { "from_base", 2, "base" },
+        { "anything", 6, "any:6" },
+        { "hit", 5, null },
+        { "speed", 7, null },
+    };
+
+    // The value-argument send finds the same receiver as the boxed one, whatever its shape.
+    [Theory]
+    [MemberData(nameof(TypedCases))]
+    public void A_value_sent_unboxed_reaches_each_receiver_as_a_boxed_one_does(string method, object arg, string? expected)
+    {
+        var boxed = new GameObject("boxed").AddComponent<Shapes>();
+        var typed = new GameObject("typed").AddComponent<Shapes>();
+        for (int i = 0; i < 2; i++)
+        {
+            boxed.SendMessage(method, arg, SendMessageOptions.DontRequireReceiver);
+            switch (arg)
+            {
+                case float f: typed.SendMessage(method, f, SendMessageOptions.DontRequireReceiver); break;
+                case int n: typed.SendMessage(method, n, SendMessageOptions.DontRequireReceiver); break;
+                default: throw new ArgumentException("no value case for " + arg.GetType().Name);
+            }
+        }
+        string[] want = expected is null ? [] : [expected, expected];
+        Assert.Equal(want, boxed.Got);
+        Assert.Equal(want, typed.Got);
+        Assert.Empty(Log.Lines);
+    }
+
+    private sealed class Blast : Behaviour
+    {
+        public readonly List<Vector3> At = new(8);
+        public void make_explosion(Vector3 where) => At.Add(where);
+    }
+
+    private sealed class Bystander : Behaviour
+    {
+        public int Calls;
+        public void Lane_Move() => Calls++;
+    }
+
+    public static TheoryData<string> Scopes => new() { "self", "upwards", "broadcast" };
+
+    // A race sends positions by name on every explosion: readied, such a send makes no garbage,
+    // neither for the receiver nor for the components beside it that do not answer it.
+    [Theory]
+    [MemberData(nameof(Scopes))]
+    public void A_readied_value_message_makes_no_garbage_in_any_direction(string scope)
+    {
+        EngineObject.PrepareMessages([typeof(Blast), typeof(Bystander)], ["make_explosion"]);
+        var top = new GameObject("top");
+        var camera = new GameObject("camera");
+        camera.Transform.SetParent(top.Transform);
+        var blast = camera.AddComponent<Blast>();
+        var bystander = camera.AddComponent<Bystander>();
+        top.AddComponent<Bystander>();
+        var at = new Vector3(1f, 2f, 3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            switch (scope)
+            {
+                case "self": camera.SendMessage("make_explosion", at, SendMessageOptions.RequireReceiver); break;
+                case "upwards": camera.SendMessageUpwards("make_explosion", at, SendMessageOptions.RequireReceiver); break;
+                default: top.BroadcastMessage("make_explosion", at, SendMessageOptions.RequireReceiver); break;
+            }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([at, at, at], blast.At);
+        Assert.Equal(0, bystander.Calls);
         Assert.Empty(Log.Lines);
     }
 }
