@@ -25,15 +25,18 @@ public sealed class WaitThenRoutine(Behaviour owner, object? wait, Action then)
     }
 
     /// <summary>
-    /// Makes one run ahead, stopped before its wait, so that the first start costs nothing either
+    /// Makes runs ahead until there are <paramref name="runs"/>, each stopped before its wait, so
+    /// that the first start costs nothing either, nor a start while the one before still waits
     /// (call it where the owner is set up, e.g. in Start).
     /// </summary>
-    public void Prepare()
+    public void Prepare(int runs = 1)
     {
-        if (_runs.Count > 0) return;
-        var run = Owner.StartCoroutine(new Body(wait, then));
-        Owner.StopCoroutine(run);
-        _runs.Add(run);
+        while (_runs.Count < runs)
+        {
+            var run = Owner.StartCoroutine(new Body(wait, then));
+            Owner.StopCoroutine(run);
+            _runs.Add(run);
+        }
     }
 
     private sealed class Body(object? wait, Action then) : IEnumerator

@@ -40,6 +40,14 @@ public sealed class EffectBurst : Behaviour
 
     protected override void Start()
     {
+        Prepare();
+        _age = 0f;
+        Step();
+    }
+
+    /// <summary>Finds the pieces' renderers and colours once (for the race's reusable copies, at build).</summary>
+    public void Prepare()
+    {
         if (_renderers.Length != pieces.Length)
         {
             _renderers = new MeshRenderer?[pieces.Length];
@@ -52,8 +60,6 @@ public sealed class EffectBurst : Behaviour
                 _colors[i] = r?.Material.Color ?? Color.White;
             }
         }
-        _age = 0f;
-        Step();
     }
 
     protected override void OnDisable() => StartAgainWhenEnabled();

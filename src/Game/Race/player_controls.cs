@@ -162,9 +162,10 @@ public class player_controls : Behaviour
 
         Current_Time = Time.GameTime;
         Temp_Time = Time.GameTime;
-        // Made with the bike, so the race's first crash makes no garbage.
-        NowBlinkRoutine().Prepare();
-        ResetPlayerRoutine().Prepare();
+        // Made with the bike, so the race's first crash makes no garbage, nor one while the last
+        // one's blink still runs.
+        NowBlinkRoutine().Prepare(2);
+        ResetPlayerRoutine().Prepare(2);
         Counters.Start(z);
         opposing_lane = _controller != null && _controller.GetGameMode() == 2;
         Missiles.Start(_controller);

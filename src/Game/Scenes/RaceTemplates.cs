@@ -45,5 +45,6 @@ public sealed class RaceTemplates
         Pool.Prepare(Missile, Missiles);
         foreach (var copy in Pool.CopiesOf(Missile)) copy.GetComponent<rocket>()?.PrepareFlight();
         Pool.Prepare(Explosion, Explosions);
+        foreach (var copy in Pool.CopiesOf(Explosion)) copy.GetComponent<EffectBurst>()?.Prepare();
     }
 }

@@ -12,7 +12,8 @@ public class MoveUp : Behaviour
     // The landing routine's runs are reused (copies make their own), so a throw costs no garbage.
     private WaitThenRoutine? _land;
 
-    protected override void Start() => LandRoutine().Prepare();
+    // Two runs: a second blow can land while the rider is still up from the first.
+    protected override void Start() => LandRoutine().Prepare(2);
 
     private WaitThenRoutine LandRoutine()
     {

@@ -35,6 +35,8 @@ public class enemy_spawner_controller : Behaviour
         var pm = GameObject.FindWithTag("path_manage");
         manager = pm != null ? pm.GetComponent<path_manager>() : null;
         flag_two_way = GameController.Instance.GetGameMode() == 2;
+        // Made with the race, so its first waves make no garbage.
+        Waves().Prepare(WavesAtOnce);
     }
 
     // A frame's wait, then the wave; runs are reused, so a wave per stretch of road costs no garbage.
@@ -44,8 +46,16 @@ public class enemy_spawner_controller : Behaviour
     public void make_cars()
     {
         if (!Enabled) return;
+        Waves().Start();
+    }
+
+    // Two runs: a stretch of road can come up while the last one's wave still waits.
+    private const int WavesAtOnce = 2;
+
+    private WaitThenRoutine Waves()
+    {
         if (waves is null || !ReferenceEquals(waves.Owner, this)) waves = new WaitThenRoutine(this, null, make_wave);
-        waves.Start();
+        return waves;
     }
 
     private void make_wave()

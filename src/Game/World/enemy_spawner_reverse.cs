@@ -20,14 +20,24 @@ public class enemy_spawner_reverse : Behaviour
         enemies_script = new car_AI?[enemies.Length];
         for (int i = 0; i < enemies.Length; i++)
             enemies_script[i] = enemies[i] != null ? enemies[i].GetComponent<car_AI>() : null;
+        // Made with the race, so its first waves make no garbage.
+        Waves().Prepare(WavesAtOnce);
     }
 
     /// <summary>By-name from the bike; answered only while this spawner is switched on.</summary>
     public void make_cars()
     {
         if (!Enabled) return;
+        Waves().Start();
+    }
+
+    // Two runs: a stretch of road can come up while the last one's wave still waits.
+    private const int WavesAtOnce = 2;
+
+    private WaitThenRoutine Waves()
+    {
         if (waves is null || !ReferenceEquals(waves.Owner, this)) waves = new WaitThenRoutine(this, one_second, make_wave);
-        waves.Start();
+        return waves;
     }
 
     // A second's wait, then the wave; runs are reused, so waves cost no garbage. The wait holds only its length.

@@ -80,6 +80,30 @@ public class WaitThenRoutineTests : WorldTest
         Assert.Equal(1, host.Calls);
     }
 
+    // Two prepared runs cover a start made while the last one still waits.
+    [Fact]
+    public void Two_prepared_runs_let_overlapping_starts_cost_no_garbage_and_each_acts_once()
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        var acted = new List<int>(4);
+        var reused = new WaitThenRoutine(host, new WaitForSeconds(0.1f), () => acted.Add(Time.FrameCount));
+        reused.Prepare(2);
+        reused.Prepare(2);
+        Frames(20, Step);
+        Assert.Empty(acted);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        reused.Start();
+        Frames(3, Step);
+        reused.Start();
+        Frames(20, Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, acted.Count);
+        Assert.Equal(3, acted[1] - acted[0]);
+    }
+
     [Fact]
     public void Switching_the_owner_off_drops_its_runs_as_it_drops_plain_routines()
     {

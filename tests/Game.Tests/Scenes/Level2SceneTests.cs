@@ -244,6 +244,60 @@ public class Level2SceneTests : RaceSceneTestBase
         Assert.Equal(16, pc.missiles_avail);
     }
 
+    // The whole chain of a hit: the missile's message to the car, the car's to the camera, the
+    // blast handed out and played. The race readies its messages on a worker as it starts; after
+    // that even its first hit costs nothing (it used to look up every camera component's answer).
+    [Fact]
+    public async Task A_missile_that_blows_up_a_car_makes_no_garbage_from_the_races_first_hit_on()
+    {
+        LoadRaceWorld();
+        await ThrottleBrawl.Scenes.MessageWarmup.Start();
+        foreach (var spawner in GameObject.FindObjectsOfType<enemy_spawner_controller>()) spawner.GameObject.SetActive(false);
+        foreach (var spawner in GameObject.FindObjectsOfType<enemy_spawner_reverse>()) spawner.GameObject.SetActive(false);
+        // A second of riding first, as a race's start panel gives: the bike's first contacts are behind it.
+        for (int i = 0; i < 60; i++) Frame();
+        var pc = Bike();
+        pc.missiles_avail = 20;
+        var blasts = pc.effect_pool!.Transform.Children.Select(t => t.GameObject).Where(g => g.Name.StartsWith("destroy_explosion", StringComparison.Ordinal)).ToList();
+        var cars = GameObject.FindObjectsOfType<car_AI>();
+        Assert.True(cars.Length >= 3);
+        int destroyed = InGameGUI.car_destroyed;
+        bool blewUp = true;
+        static bool AnyActive(List<GameObject> objects)
+        {
+            foreach (var o in objects) if (o.ActiveSelf) return true;
+            return false;
+        }
+        Action<InputState> fire = static i => i.KeysDown.Add(KeyCode.Space);
+        // One shot down an empty road first, so the key's first press is behind us too.
+        Frame(fire);
+        for (int i = 0; i < 200; i++) Frame();
+        Assert.False(AnyActive(blasts));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int hit = 0; hit < 3; hit++)
+        {
+            var car = cars[hit];
+            var bike = pc.Transform.Position;
+            car.make_enable(1);
+            car.Transform.Position = new Vector3(bike.X, car.Transform.Position.Y, bike.Z + 25f);
+            pc.flag_missile_fired = false;
+            Frame(fire);
+            bool played = false;
+            for (int i = 0; i < 200; i++)
+            {
+                Frame();
+                played |= AnyActive(blasts);
+            }
+            blewUp &= played && !car.is_active && !AnyActive(blasts);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(blewUp, "each missile blows up its car with a blast of the race's own, which then ends");
+        Assert.Equal(destroyed + 3, InGameGUI.car_destroyed);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_blast_handed_out_again_plays_again_from_its_start()
     {
