@@ -26,8 +26,15 @@ public sealed class PrefFamily<TKey> : PrefRow where TKey : PrefKey
         _pattern = pattern;
     }
 
+    // Keys of the small numbers every family uses (levels, bikes, achievements), made once each:
+    // a race reads some of them in its frames.
+    private const int KeptKeys = 64;
+    private readonly TKey?[] _kept = new TKey?[KeptKeys];
+
     /// <summary>The key for number <paramref name="n"/>.</summary>
-    public TKey this[int n] => _make(_prefix + n.ToString(CultureInfo.InvariantCulture) + _suffix);
+    public TKey this[int n] => (uint)n < KeptKeys ? _kept[n] ??= Make(n) : Make(n);
+
+    private TKey Make(int n) => _make(_prefix + n.ToString(CultureInfo.InvariantCulture) + _suffix);
 
     public override string FallbackText => _pattern.FallbackText;
 
