@@ -11,6 +11,7 @@ public static class Log
     private static readonly List<Action<LogLevel, string>> Sinks = new();
     private static readonly Queue<string> Recorded = new();
     private static bool _recording;
+    private const int MostRoomMadeAhead = 1 << 16;
     private static int _capacity = int.MaxValue;
     private static readonly object Gate = new();
 
@@ -103,6 +104,9 @@ public static class Log
             _recording = true;
             _capacity = Math.Max(1, capacity);
             Recorded.Clear();
+            // Room for every line kept (and the one over, dropped at once), so a line logged in a
+            // frame never grows the queue; an unbounded recording grows as it goes.
+            if (_capacity <= MostRoomMadeAhead) Recorded.EnsureCapacity(_capacity + 1);
         }
     }
 
