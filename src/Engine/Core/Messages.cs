@@ -19,6 +19,8 @@ internal static class Messages
         // The same call as an Action<object, A> for the parameter's type A, so a value argument
         // goes through unboxed; null where the method is called through reflection.
         public Delegate? Typed;
+        // The call with no argument, for delayed calls by name; made on first use.
+        public Action<object>? Parameterless;
     }
 
     private static readonly Dictionary<(Type, string), Receiver?> Cache = new();
@@ -262,9 +264,9 @@ internal static class Messages
                 r = Build(type, method, null);
                 Cache[(type, method)] = r;
             }
-            if (r is null) return null;
-            if (r.ParameterType is null) { var call = r.Call; return o => call(o, null); }
-            return null;
+            if (r is null || r.ParameterType is not null) return null;
+            if (r.Parameterless is null) { var call = r.Call; r.Parameterless = o => call(o, null); }
+            return r.Parameterless;
         }
     }
 }

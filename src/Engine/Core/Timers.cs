@@ -5,9 +5,9 @@ internal sealed class Timers
 {
     private sealed class Entry
     {
-        public required Behaviour Target;
-        public required string Method;
-        public required Action<object> Call;
+        public Behaviour Target = null!;
+        public string Method = "";
+        public Action<object> Call = null!;
         public float Due;
         public float Repeat;
         public bool Cancelled;
@@ -15,6 +15,12 @@ internal sealed class Timers
 
     private readonly List<Entry> _entries = new(32);
     private readonly List<Entry> _due = new(32);
+    // Entries done with, handed out again so a delayed call in a race frame costs no garbage;
+    // they let go of their behaviour. Ones cancelled during a tick wait for its end.
+    private const int MostSpare = 64;
+    private readonly Stack<Entry> _spare = new(MostSpare);
+    private readonly List<Entry> _doneInTick = new(MostSpare);
+    private bool _ticking;
 
     public void Invoke(Behaviour target, string method, float delay, float repeat)
     {
@@ -24,7 +30,14 @@ internal sealed class Timers
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        _entries.Add(new Entry { Target = target, Method = method, Call = call, Due = Time.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.Target = target;
+        e.Method = method;
+        e.Call = call;
+        e.Due = Time.GameTime + MathF.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     public void Cancel(Behaviour target, string? method)
@@ -36,7 +49,17 @@ internal sealed class Timers
             if (!ReferenceEquals(e.Target, target) || (method is not null && e.Method != method)) continue;
             e.Cancelled = true;
             _entries.RemoveAt(i);
+            Done(e);
         }
+    }
+
+    private void Done(Entry e)
+    {
+        if (_ticking) { _doneInTick.Add(e); return; }
+        e.Target = null!;
+        e.Call = null!;
+        e.Method = "";
+        if (_spare.Count < MostSpare) _spare.Push(e);
     }
 
     public bool IsInvoking(Behaviour target, string method)
@@ -50,6 +73,8 @@ internal sealed class Timers
     {
         _entries.Clear();
         _due.Clear();
+        _doneInTick.Clear();
+        _spare.Clear();
     }
 
     public void Tick()
@@ -60,15 +85,29 @@ internal sealed class Timers
         foreach (var e in _entries) if (!e.Cancelled && e.Due <= now) _due.Add(e);
         // Earliest first, so two calls due in the same frame keep their order.
         if (_due.Count > 1) _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var e in _due)
+        _ticking = true;
+        try
         {
-            if (e.Cancelled) continue;
-            if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
-            if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
-            try { e.Call(e.Target); }
-            catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
+            foreach (var e in _due)
+            {
+                if (e.Cancelled) continue;
+                if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
+                if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
+                try { e.Call(e.Target); }
+                catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
+            }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        finally { _ticking = false; }
         _due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) Done(e);
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        foreach (var e in _doneInTick) Done(e);
+        _doneInTick.Clear();
     }
 }

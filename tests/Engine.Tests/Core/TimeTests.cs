@@ -69,6 +69,57 @@ public class TimeTests : WorldTest
         Assert.Contains(Log.Lines, l => l.Contains("NoSuchMethod"));
     }
 
+    private sealed class Relay : Behaviour
+    {
+        public int Ticks, Chains;
+        private void Tick() => Ticks++;
+        private void Chain() { Chains++; Invoke("Tick", 0.1f); }
+        private void Stop() => CancelInvoke("Tick");
+    }
+
+    public static TheoryData<string, int, int> DelayedCallCases => new()
+    {
+        { "once", 1, 0 },
+        { "cancelled", 0, 0 },
+        { "chained", 1, 1 },
+        { "cancelled by another call", 0, 0 },
+        { "repeating", 3, 0 },
+    };
+
+    // A race makes delayed calls as it goes (the engine's idle sound after the brake): once the
+    // first has run, making them again costs nothing, however they end.
+    [Theory]
+    [MemberData(nameof(DelayedCallCases))]
+    public void Delayed_calls_made_again_cost_no_garbage_and_run_as_before(string pattern, int ticks, int chains)
+    {
+        var relay = new GameObject("relay").AddComponent<Relay>();
+        var seen = new (int Ticks, int Chains)[4];
+        void Round(int round)
+        {
+            relay.Ticks = relay.Chains = 0;
+            switch (pattern)
+            {
+                case "once": relay.Invoke("Tick", 0.1f); break;
+                case "cancelled": relay.Invoke("Tick", 0.1f); relay.CancelInvoke("Tick"); break;
+                case "chained": relay.Invoke("Chain", 0.05f); break;
+                case "cancelled by another call": relay.Invoke("Tick", 0.2f); relay.Invoke("Stop", 0.05f); break;
+                default: relay.InvokeRepeating("Tick", 0.05f, 0.1f); break;
+            }
+            Frames(20); // 0.33 s
+            relay.CancelInvoke();
+            seen[round] = (relay.Ticks, relay.Chains);
+        }
+        Round(0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < seen.Length; i++) Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(seen, s => Assert.Equal((ticks, chains), s));
+        Assert.Equal(0, allocated);
+        Assert.Empty(Log.Lines);
+    }
+
     private sealed class Waiter : Behaviour
     {
         public List<string> Seen = new();
