@@ -20,12 +20,14 @@ public sealed class Animation : Behaviour
         // Room for the clip's bones now, so its first play makes no garbage.
         _states[clip.Name] = new AnimationState(clip) { Bones = new AnimationState.BoneSlot[clip.Curves.Count] };
         _bones.EnsureCapacity(_bones.Count + clip.Curves.Count);
+        _ = _states.Values; // made now: the dictionary makes its value collection on first use
         DefaultClip ??= clip.Name;
     }
 
     public AnimationState? this[string name] => _states.TryGetValue(name, out var s) ? s : null;
 
-    public IEnumerable<AnimationState> States => _states.Values;
+    // The collection itself, so a foreach over it makes no garbage.
+    public Dictionary<string, AnimationState>.ValueCollection States => _states.Values;
 
     public bool IsPlaying(string name) => _states.TryGetValue(name, out var s) && s.Enabled;
 

@@ -29,7 +29,8 @@ public sealed partial class World
     private readonly List<Component> _pendingAwake = new();
     private List<EngineObject> _destroyQueue = new();
     private List<EngineObject> _destroyBatch = new();
-    private readonly List<(EngineObject Target, float Due)> _timedDestroy = new();
+    // Room for a race's knocked-out riders and the like, so the first delayed destroy makes no garbage.
+    private readonly List<(EngineObject Target, float Due)> _timedDestroy = new(16);
     private int _buildDepth;
     private float _fixedAccumulator;
 
