@@ -46,6 +46,9 @@ public class RacePacks : Behaviour
     {
         if (!Exists(bike)) bike = GameObject.FindObjectOfType<player_controls>();
         WearArmour();
+        // The counts a race can show from here on (each use takes one), made now rather than in a frame.
+        int most = Math.Max(Count(MedPacks), Count(AirStrikes));
+        for (int n = most; n >= 0 && n > most - 20; n--) Number(n);
         Refresh();
     }
 
@@ -94,9 +97,9 @@ public class RacePacks : Behaviour
     /// <summary>A race under way, with the bike still in it.</summary>
     private bool Racing => Exists(bike) && bike.isGameStarted && !bike.win && bike.Health > 0f && !InGameGUI.is_paused && Time.TimeScale > 0f;
 
-    public bool CanUseMedPack => Racing && bike!.Health < bike.Max_Health && Count(s => s.GetMediPackCount()) > 0;
+    public bool CanUseMedPack => Racing && bike!.Health < bike.Max_Health && Count(MedPacks) > 0;
 
-    public bool CanCallAirStrike => Racing && Count(s => s.GetAirStrikeCount()) > 0;
+    public bool CanCallAirStrike => Racing && Count(AirStrikes) > 0;
 
     public void UseMedPack()
     {
@@ -142,7 +145,7 @@ public class RacePacks : Behaviour
     // The buttons and numbers, written only when they change.
     private void Refresh()
     {
-        int med = Count(s => s.GetMediPackCount()), air = Count(s => s.GetAirStrikeCount());
+        int med = Count(MedPacks), air = Count(AirStrikes);
         if (med != _shownMedPacks && medPackCount is not null) medPackCount.Value = Number(_shownMedPacks = med);
         if (air != _shownAirStrikes && airStrikeCount is not null) airStrikeCount.Value = Number(_shownAirStrikes = air);
         if (medPackBtn is not null) medPackBtn.Interactable = CanUseMedPack;
@@ -173,7 +176,12 @@ public class RacePacks : Behaviour
         return full == _healthTextsFull && health >= 0 && health < _healthTexts.Length ? _healthTexts[health] : Number(health) + " / " + Number(full);
     }
 
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int n) => NumberStrings.Of(n);
+
+    // Made with the type: a lambda's delegate is made the first time its line runs, which for the
+    // med pack's is the race's first hit.
+    private static readonly Func<StoreManager, int> MedPacks = static s => s.GetMediPackCount();
+    private static readonly Func<StoreManager, int> AirStrikes = static s => s.GetAirStrikeCount();
 
     private static int Count(Func<StoreManager, int> count)
     {
