@@ -64,7 +64,7 @@ public sealed class Animation : Behaviour
     {
         if (!_states.TryGetValue(name, out var s)) return;
         s.Enabled = false; s.Weight = 0f; s.Time = 0f;
-        _active.Remove(s);
+        _active.RemoveSame(s);
     }
 
     public void Stop()
@@ -202,5 +202,5 @@ public sealed class Animation : Behaviour
     }
 
     internal override void OnRegistered() => AnimationSystem.Players.Add(this);
-    internal override void OnUnregistered() => AnimationSystem.Players.Remove(this);
+    internal override void OnUnregistered() => AnimationSystem.Players.RemoveSame(this);
 }

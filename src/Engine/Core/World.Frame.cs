@@ -122,6 +122,9 @@ public sealed partial class World
         }
     }
 
+    // Made with the type: a lambda's delegate would be made at the world's first compaction, in a frame.
+    private static readonly Predicate<Behaviour?> Vacated = static b => b is null;
+
     private void EndOfFrame()
     {
         if (_timedDestroy.Count > 0)
@@ -145,11 +148,11 @@ public sealed partial class World
         }
         if (_compactBehaviours)
         {
-            _fixedUpdates.RemoveAll(static b => b is null);
-            _updates.RemoveAll(static b => b is null);
-            _lateUpdates.RemoveAll(static b => b is null);
-            _guis.RemoveAll(static b => b is null);
-            _viewWatchers.RemoveAll(static b => b is null);
+            _fixedUpdates.RemoveAll(Vacated);
+            _updates.RemoveAll(Vacated);
+            _lateUpdates.RemoveAll(Vacated);
+            _guis.RemoveAll(Vacated);
+            _viewWatchers.RemoveAll(Vacated);
             _compactBehaviours = false;
         }
         SceneManager.EndOfFrame();

@@ -227,7 +227,7 @@ public sealed partial class World
                 go.Transform.DetachChildrenForDestroy();
                 go.IsDestroyed = true;
                 GameObject.HierarchyVersion++;
-                _objects.Remove(go);
+                _objects.RemoveSame(go);
                 break;
             case Component c:
                 FinalizeComponent(c);
@@ -236,7 +236,17 @@ public sealed partial class World
         }
     }
 
-    private readonly Stack<List<EngineObject>> _snapshots = new();
+    // Lists for destroying nested objects, one per level of the hierarchy: made with the world, so
+    // destroying a race's rider (five levels deep) makes no garbage.
+    private const int SnapshotsMadeAhead = 8;
+    private readonly Stack<List<EngineObject>> _snapshots = MakeSnapshots();
+
+    private static Stack<List<EngineObject>> MakeSnapshots()
+    {
+        var stack = new Stack<List<EngineObject>>(SnapshotsMadeAhead);
+        for (int i = 0; i < SnapshotsMadeAhead; i++) stack.Push(new List<EngineObject>(16));
+        return stack;
+    }
 
     private List<EngineObject> RentSnapshot<T>(IReadOnlyList<T> items) where T : EngineObject
     {

@@ -65,11 +65,11 @@ public sealed class PhysicsWorld
         _colliders[i].PhysicsIndex = i;
         _colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
-        _byLayer[c.RayLayer].Remove(c);
+        _byLayer[c.RayLayer].RemoveSame(c);
     }
 
     internal void AddBody(Rigidbody b) { _bodies.Add(b); Structure++; }
-    internal void RemoveBody(Rigidbody b) { _bodies.Remove(b); Structure++; }
+    internal void RemoveBody(Rigidbody b) { _bodies.RemoveSame(b); Structure++; }
 
     /// <summary>Lets go of everything the unloaded scene's colliders left in the step's reused buffers.</summary>
     internal void OnSceneUnloaded()
@@ -112,7 +112,7 @@ public sealed class PhysicsWorld
             int layer = c.GameObject.Layer & 31;
             if (layer != c.RayLayer)
             {
-                _byLayer[c.RayLayer].Remove(c);
+                _byLayer[c.RayLayer].RemoveSame(c);
                 _byLayer[layer].Add(c);
                 c.RayLayer = layer;
             }

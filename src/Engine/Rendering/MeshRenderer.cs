@@ -13,7 +13,7 @@ public sealed class MeshRenderer : Component
     public bool IsVisible => Enabled && Mesh is not null && !PendingDestroy && GameObject.ActiveInHierarchy;
 
     internal override void OnRegistered() => World.Current.Renderers.Add(this);
-    internal override void OnUnregistered() => World.Current.Renderers.Remove(this);
+    internal override void OnUnregistered() => World.Current.Renderers.RemoveSame(this);
 
     // Copies do not share a material, so tinting one car does not tint the pool.
     protected internal override void OnCloned(Component original) => Material = Material.Clone();

@@ -23,6 +23,7 @@ public class KnockoutCallsTests : WorldTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var (rider, anim) in riders)
         {
+            anim.Stop("Kick");
             foreach (var state in anim.States) state.Speed = 0.55f;
             EngineObject.Destroy(rider, 0.5f);
         }
