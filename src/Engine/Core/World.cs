@@ -237,8 +237,8 @@ public sealed partial class World
     }
 
     // Lists for destroying nested objects, one per level of the hierarchy: made with the world, so
-    // destroying a race's rider (five levels deep) makes no garbage.
-    private const int SnapshotsMadeAhead = 8;
+    // destroying a race's rider (its limbs a dozen levels down) makes no garbage.
+    private const int SnapshotsMadeAhead = 16;
     private readonly Stack<List<EngineObject>> _snapshots = MakeSnapshots();
 
     private static Stack<List<EngineObject>> MakeSnapshots()
