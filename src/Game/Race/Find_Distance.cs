@@ -161,7 +161,7 @@ public class Find_Distance : Behaviour
                 _decided = true;
                 if (Exists(Beaten_Player_With_Distance)) Beaten_Player_With_Distance.SetActive(true);
                 Sound()?.PlayGameOver();
-                Invoke(nameof(disableGameOverText), 2.5f);
+                Invoke(GameMessages.disableGameOverText, 2.5f);
                 StartCoroutine(Lose(4f));
                 stopCalling = true;
             }
@@ -203,7 +203,7 @@ public class Find_Distance : Behaviour
         _decided = true;
         Sound()?.resetAudioSource();
         if (Exists(Player)) Player.SendMessage(GameMessages.PlayWinAnimation, null, SendMessageOptions.DontRequireReceiver);
-        Invoke(nameof(OppeonetBeaten), 3f);
+        Invoke(GameMessages.OppeonetBeaten, 3f);
     }
 
     /// <summary>A win by distance asked for from outside the frame's checks.</summary>
