@@ -32,7 +32,7 @@ public class RaceEndFrameTests : HudTestBase
     }
 
     // The frame that decides a win by distance asks for the readout three seconds on; the frame
-    // that shows it writes the target into its line.
+    // that shows it writes the target into its line and pops it in, and asks for the win panel.
     [Theory]
     [InlineData(3)]
     [InlineData(1)]
@@ -61,8 +61,22 @@ public class RaceEndFrameTests : HudTestBase
         Assert.True(outcome.Outcome_Decided);
         Assert.False(outcome.Outcome_Is_Loss);
         Assert.False(outcome.Distance_Ticker!.ActiveSelf);
+
+        // On to the readout and its pop, then the win panel four seconds later.
+        before = GC.GetAllocatedBytesForCurrentThread();
         Frames(3 * 60 + 2);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
         Assert.True(outcome.Distance_Ticker.ActiveSelf);
+        // It pops in from small, as a pop made on the spot does.
+        Assert.InRange(outcome.Distance_Ticker.Transform.LocalScale.X, ThrottleBrawl.Ui.Theme.PopFrom, 0.99f);
+        Frames(60);
+        Assert.Equal(1f, outcome.Distance_Ticker.Transform.LocalScale.X, 0.01f);
+        Assert.Equal(1f, Time.TimeScale);
+        Frames(3 * 60 + 2);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(GameObject.Find("Game_Won")!.GetComponent<Game_Won>()!.Shown);
         Assert.Equal("You Have beat your Opponent " + outcome.Distance_To_Beat_Enim.ToString(CultureInfo.InvariantCulture) + ".m",
             outcome.Distance_Ticker_Label!.Value);
     }
