@@ -19,8 +19,6 @@ internal static class Messages
         // The same call as an Action<object, A> for the parameter's type A, so a value argument
         // goes through unboxed; null where the method is called through reflection.
         public Delegate? Typed;
-        // The call with no argument, for delayed calls by name; made on first use.
-        public Action<object>? Parameterless;
     }
 
     private static readonly Dictionary<(Type, string), Receiver?> Cache = new();
@@ -254,8 +252,11 @@ internal static class Messages
         }
     }
 
-    /// <summary>A parameterless method by name, for delayed calls.</summary>
-    public static Action<object>? FindParameterless(Type type, string method)
+    /// <summary>
+    /// A parameterless method by name, for delayed calls: call it with the component and null. The
+    /// cached call itself, so a delayed call made again and again costs no new delegate.
+    /// </summary>
+    public static Action<object, object?>? FindParameterless(Type type, string method)
     {
         lock (Gate)
         {
@@ -264,9 +265,7 @@ internal static class Messages
                 r = Build(type, method, null);
                 Cache[(type, method)] = r;
             }
-            if (r is null || r.ParameterType is not null) return null;
-            if (r.Parameterless is null) { var call = r.Call; r.Parameterless = o => call(o, null); }
-            return r.Parameterless;
+            return r is { ParameterType: null } ? r.Call : null;
         }
     }
 }

@@ -7,7 +7,7 @@ internal sealed class Timers
     {
         public Behaviour Target = null!;
         public string Method = "";
-        public Action<object> Call = null!;
+        public Action<object, object?> Call = null!;
         public float Due;
         public float Repeat;
         public bool Cancelled;
@@ -15,12 +15,17 @@ internal sealed class Timers
 
     private readonly List<Entry> _entries = new(32);
     private readonly List<Entry> _due = new(32);
-    // Entries done with, handed out again so a delayed call in a race frame costs no garbage;
-    // they let go of their behaviour. Ones cancelled during a tick wait for its end.
-    private const int MostSpare = 64;
-    private readonly Stack<Entry> _spare = new(MostSpare);
-    private readonly List<Entry> _doneInTick = new(MostSpare);
+    // Entries done with, handed out again so a call made again and again makes no garbage. One
+    // cancelled during a tick waits for its end: the tick's list of due calls may still hold it.
+    private readonly Stack<Entry> _free = new(32);
+    private readonly List<Entry> _retired = new(8);
     private bool _ticking;
+
+    public Timers()
+    {
+        // Room for the few calls a scene has waiting at once, so even the first costs nothing.
+        for (int i = 0; i < 8; i++) _free.Push(new Entry());
+    }
 
     public void Invoke(Behaviour target, string method, float delay, float repeat)
     {
@@ -30,7 +35,7 @@ internal sealed class Timers
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
         e.Target = target;
         e.Method = method;
         e.Call = call;
@@ -49,17 +54,16 @@ internal sealed class Timers
             if (!ReferenceEquals(e.Target, target) || (method is not null && e.Method != method)) continue;
             e.Cancelled = true;
             _entries.RemoveAt(i);
-            Done(e);
+            if (_ticking) _retired.Add(e);
+            else Retire(e);
         }
     }
 
-    private void Done(Entry e)
+    private void Retire(Entry e)
     {
-        if (_ticking) { _doneInTick.Add(e); return; }
         e.Target = null!;
         e.Call = null!;
-        e.Method = "";
-        if (_spare.Count < MostSpare) _spare.Push(e);
+        _free.Push(e);
     }
 
     public bool IsInvoking(Behaviour target, string method)
@@ -71,10 +75,11 @@ internal sealed class Timers
 
     public void Clear()
     {
+        foreach (var e in _entries) Retire(e);
+        foreach (var e in _retired) Retire(e);
         _entries.Clear();
         _due.Clear();
-        _doneInTick.Clear();
-        _spare.Clear();
+        _retired.Clear();
     }
 
     public void Tick()
@@ -93,21 +98,21 @@ internal sealed class Timers
                 if (e.Cancelled) continue;
                 if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
                 if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
-                try { e.Call(e.Target); }
+                try { e.Call(e.Target, null); }
                 catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
             }
         }
         finally { _ticking = false; }
-        _due.Clear();
         int kept = 0;
         for (int i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
-            if (e.Cancelled) Done(e);
+            if (e.Cancelled) Retire(e);
             else _entries[kept++] = e;
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
-        foreach (var e in _doneInTick) Done(e);
-        _doneInTick.Clear();
+        foreach (var e in _retired) Retire(e);
+        _retired.Clear();
+        _due.Clear();
     }
 }

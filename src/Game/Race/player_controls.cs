@@ -191,7 +191,7 @@ public class player_controls : Behaviour
     {
         if (!CanCall()) return;
         isRacePressed = true;
-        CancelInvoke(nameof(idleEngine));
+        CancelInvoke(GameMessages.idleEngine);
         Sound()?.bikeAceleration();
     }
 
@@ -200,7 +200,7 @@ public class player_controls : Behaviour
         if (!CanCall()) return;
         isRacePressed = false;
         Sound()?.bikeAcelerationReduce();
-        Invoke(nameof(idleEngine), 2.3f);
+        Invoke(GameMessages.idleEngine, 2.3f);
     }
 
     public void idleEngine()
@@ -215,7 +215,7 @@ public class player_controls : Behaviour
         if (Exists(Anim)) Anim.Play("hard_break");
         isBreakPressed = true;
         Sound()?.bikeinstantBrake();
-        Invoke(nameof(idleEngine), 2.3f);
+        Invoke(GameMessages.idleEngine, 2.3f);
     }
 
     public void brakeRelease()
