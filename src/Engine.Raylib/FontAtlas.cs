@@ -13,8 +13,13 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly float[] _advance;
     private readonly Rectangle[] _src;
     private readonly Vector2[] _offset;
+    // Texels of padding beyond the usual 4, which a glyph is not placed by (see the constructor).
+    private readonly int _wider;
     private readonly bool _owned;
     private readonly int _fallback;
+
+    /// <summary>The padding raylib's own loading leaves around glyphs.</summary>
+    public const int UsualPadding = 4;
 
     public Font Font { get; }
     /// <summary>Empty texels drawn around each glyph (and so between neighbours, twice over).</summary>
@@ -32,13 +37,16 @@ internal sealed unsafe class FontAtlas : IDisposable
         Array.Fill(_latin, -1);
         int pad = font.GlyphPadding;
         Padding = pad;
+        // A glyph is put on a whole pixel from where its quad would start with the usual padding,
+        // so sizes with more room around their glyphs (for the outline) place them the same.
+        _wider = Math.Max(0, pad - UsualPadding);
         for (int i = 0; i < n; i++)
         {
             var g = font.Glyphs[i];
             var r = font.Recs[i];
             _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width + g.OffsetX;
             _src[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-            _offset[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
+            _offset[i] = new Vector2(g.OffsetX - (pad - _wider), g.OffsetY - pad);
             if ((uint)g.Value < 256) { if (_latin[g.Value] < 0) _latin[g.Value] = i; }
             else _extra.TryAdd(g.Value, i);
         }
@@ -84,7 +92,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             {
                 var src = _src[g];
                 var off = _offset[g];
-                var dst = new Rectangle(MathF.Round(x + off.X * k), y + off.Y * k, src.Width * k, src.Height * k);
+                var dst = new Rectangle(MathF.Round(x + off.X * k) - _wider * k, y + off.Y * k, src.Width * k, src.Height * k);
                 Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
             }
             x += (_advance[g] + Spacing) * k;
@@ -132,7 +140,7 @@ internal sealed unsafe class FontAtlas : IDisposable
                     else
                     {
                         Rlgl.Normal3f(outline.A / 255f, OutlinedTextProgram.PackShifts(l, r, up, down), 1f);
-                        Quad(g, x0, ry + _offset[g].Y * k, k, rgb);
+                        Quad(g, x0 - _wider * k, ry + _offset[g].Y * k, k, rgb);
                     }
                 }
                 float step = (_advance[g] + Spacing) * k;
@@ -149,7 +157,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             char ch = text[i];
             if (ch == '\r') continue;
             int g = GlyphIndex(ch);
-            if (ch != ' ' && ch != '\t') Quad(g, MathF.Round(xg + _offset[g].X * k), ry + _offset[g].Y * k, k, 0f);
+            if (ch != ' ' && ch != '\t') Quad(g, MathF.Round(xg + _offset[g].X * k) - _wider * k, ry + _offset[g].Y * k, k, 0f);
             xg += (_advance[g] + Spacing) * k;
         }
         Rlgl.End();

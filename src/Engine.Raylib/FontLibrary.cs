@@ -21,8 +21,6 @@ internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Size the layout measure is taken at, then scaled.</summary>
     private const int MeasureSize = 48;
-    /// <summary>Space around each glyph in the atlas, as raylib's own loading leaves, at the least.</summary>
-    private const int GlyphPadding = 4;
     private const float LineHeight = 1.15f;
 
     /// <summary>Frames running a size must be asked for, in a burst of new sizes, before it gets its own atlas.</summary>
@@ -300,12 +298,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
+    /// <summary>Room for the outline around glyphs (tests turn it off to check glyphs land where they did).</summary>
+    internal static bool WiderPadding { get; set; } = true;
+
     /// <summary>
     /// Empty texels around each glyph: room for the outline, drawn in one pass from the glyph's
     /// own quad, to reach out without reading the next glyph. The outline lies about 6 % of the
     /// size out, and each copy's glyph is rounded to a whole pixel on its own, up to two more.
     /// </summary>
-    public static int PaddingFor(int size) => Math.Max(GlyphPadding, (int)MathF.Round(size * 0.06f) + 3);
+    public static int PaddingFor(int size) => !WiderPadding ? FontAtlas.UsualPadding : Math.Max(FontAtlas.UsualPadding, (int)MathF.Round(size * 0.06f) + 3);
 
     /// <summary>Rows of the atlas down to the lowest glyph and the space drawn around it.</summary>
     private static int UsedRows(Rectangle* recs, int count, int height, int padding)

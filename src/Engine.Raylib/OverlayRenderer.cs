@@ -129,7 +129,8 @@ internal sealed unsafe class OverlayRenderer : IDisposable
         bool outline = c.OutlineColor.A > 0f;
         var outlineColor = ToColor(c.OutlineColor with { A = c.OutlineColor.A * c.Color.A });
         float o = MathF.Max(1f, MathF.Round(px * 0.06f));
-        bool onePass = outline && fakeBold == 0f && OutlinesInOnePass;
+        // The window's first frame draws copies: start-up does not wait for the program's compile.
+        bool onePass = outline && fakeBold == 0f && OutlinesInOnePass && frame > 1;
         if (!onePass) _outlined.End();
 
         int start = 0;

@@ -98,6 +98,47 @@ public sealed class OutlinedTextTests
         Assert.True(off * 200 < drawn, $"{off} of {drawn} pixels more than 2 levels apart");
     }
 
+    [Theory]
+    [InlineData(42f, false)]
+    [InlineData(30.5f, true)]
+    [InlineData(57f, true)]
+    public void Room_for_the_outline_around_glyphs_leaves_every_glyph_where_it_was(float size, bool bold)
+    {
+        TestScene.Build();
+        var hud = new DrawList2D();
+        hud.Rect(new Rect(0f, 0f, 1280f, 800f), new Color(0.1f, 0.1f, 0.12f));
+        // Scaled from another size's atlas where the size is between whole pixels or between its steps.
+        hud.Text(new Rect(40f, 100f, 1200f, 300f), "Hi-Speed : 1.57\nWAVE 3  -S  AVATAR", size, Color.White, TextAnchor.MiddleCenter, bold);
+        hud.Text(new Rect(40f, 450f, 1200f, 300f), "Score : 3611  YOU LEAD", size, Color.White, TextAnchor.MiddleLeft, bold, Color.Black);
+        var shots = new List<Screenshot>();
+        try
+        {
+            foreach (bool wider in new[] { true, false })
+            {
+                FontLibrary.WiderPadding = wider;
+                string path = Path.Combine(_dir, $"padding-{size}-{wider}.png");
+                using (var backend = new RaylibBackend(new RaylibBackendOptions { VSync = false, Audio = false }) { OutlinesInOnePass = false })
+                {
+                    Render(backend, hud, 4);
+                    Assert.True(backend.SaveScreenshot(path));
+                }
+                shots.Add(Screenshot.Load(path));
+            }
+        }
+        finally { FontLibrary.WiderPadding = true; }
+        int worst = 0, lit = 0;
+        for (int y = 0; y < 800; y++)
+            for (int x = 0; x < 1280; x++)
+            {
+                var (p, q) = (shots[0][x, y], shots[1][x, y]);
+                worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+                if (q.R > 128) lit++;
+            }
+        Assert.True(lit > 3000, $"{lit} text pixels");
+        // The same texels at the same places; the wider quads' texture coordinates may round a level apart.
+        Assert.True(worst <= 1, $"largest difference {worst} levels");
+    }
+
     private static void Render(RaylibBackend backend, DrawList2D overlay, int frames)
     {
         var input = new InputState();
