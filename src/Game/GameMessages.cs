@@ -27,6 +27,12 @@ public static class GameMessages
     public const string Game_Over = nameof(InGameGUI.Game_Over);
     public const string SetText = nameof(FloatingText.SetText);
 
+    // Calls a race makes later by name (Invoke): listed here so the race readies them with its
+    // messages, and the race's end does not look its call up in the frame that decides it.
+    public const string OppeonetBeaten = nameof(Find_Distance.OppeonetBeaten);
+    public const string disableGameOverText = nameof(Find_Distance.disableGameOverText);
+    public const string idleEngine = nameof(player_controls.idleEngine);
+
     // ---------------------------------------------------------------- rival riders and their sensors
 
     public const string Lane_Move = nameof(Enemy_Bike_AI.Lane_Move);

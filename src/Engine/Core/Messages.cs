@@ -186,8 +186,11 @@ internal static class Messages
         }
     }
 
-    /// <summary>A parameterless method by name, for delayed calls.</summary>
-    public static Action<object>? FindParameterless(Type type, string method)
+    /// <summary>
+    /// A parameterless method by name, for delayed calls: call it with the component and null. The
+    /// cached call itself, so a delayed call made again and again costs no new delegate.
+    /// </summary>
+    public static Action<object, object?>? FindParameterless(Type type, string method)
     {
         lock (Gate)
         {
@@ -196,9 +199,7 @@ internal static class Messages
                 r = Build(type, method, null);
                 Cache[(type, method)] = r;
             }
-            if (r is null) return null;
-            if (r.ParameterType is null) { var call = r.Call; return o => call(o, null); }
-            return null;
+            return r is { ParameterType: null } ? r.Call : null;
         }
     }
 }

@@ -5,9 +5,9 @@ internal sealed class Timers
 {
     private sealed class Entry
     {
-        public required Behaviour Target;
-        public required string Method;
-        public required Action<object> Call;
+        public Behaviour Target = null!;
+        public string Method = "";
+        public Action<object, object?> Call = null!;
         public float Due;
         public float Repeat;
         public bool Cancelled;
@@ -15,6 +15,17 @@ internal sealed class Timers
 
     private readonly List<Entry> _entries = new(32);
     private readonly List<Entry> _due = new(32);
+    // Entries done with, handed out again so a call made again and again makes no garbage. One
+    // cancelled during a tick waits for its end: the tick's list of due calls may still hold it.
+    private readonly Stack<Entry> _free = new(32);
+    private readonly List<Entry> _retired = new(8);
+    private bool _ticking;
+
+    public Timers()
+    {
+        // Room for the few calls a scene has waiting at once, so even the first costs nothing.
+        for (int i = 0; i < 8; i++) _free.Push(new Entry());
+    }
 
     public void Invoke(Behaviour target, string method, float delay, float repeat)
     {
@@ -24,7 +35,14 @@ internal sealed class Timers
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        _entries.Add(new Entry { Target = target, Method = method, Call = call, Due = Time.GameTime + MathF.Max(0f, delay), Repeat = repeat });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Target = target;
+        e.Method = method;
+        e.Call = call;
+        e.Due = Time.GameTime + MathF.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     public void Cancel(Behaviour target, string? method)
@@ -36,7 +54,16 @@ internal sealed class Timers
             if (!ReferenceEquals(e.Target, target) || (method is not null && e.Method != method)) continue;
             e.Cancelled = true;
             _entries.RemoveAt(i);
+            if (_ticking) _retired.Add(e);
+            else Retire(e);
         }
+    }
+
+    private void Retire(Entry e)
+    {
+        e.Target = null!;
+        e.Call = null!;
+        _free.Push(e);
     }
 
     public bool IsInvoking(Behaviour target, string method)
@@ -48,8 +75,11 @@ internal sealed class Timers
 
     public void Clear()
     {
+        foreach (var e in _entries) Retire(e);
+        foreach (var e in _retired) Retire(e);
         _entries.Clear();
         _due.Clear();
+        _retired.Clear();
     }
 
     public void Tick()
@@ -60,15 +90,29 @@ internal sealed class Timers
         foreach (var e in _entries) if (!e.Cancelled && e.Due <= now) _due.Add(e);
         // Earliest first, so two calls due in the same frame keep their order.
         if (_due.Count > 1) _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var e in _due)
+        _ticking = true;
+        try
         {
-            if (e.Cancelled) continue;
-            if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
-            if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
-            try { e.Call(e.Target); }
-            catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
+            foreach (var e in _due)
+            {
+                if (e.Cancelled) continue;
+                if (e.Target.IsDestroyed || e.Target.PendingDestroy) { e.Cancelled = true; continue; }
+                if (e.Repeat > 0f) e.Due += e.Repeat; else e.Cancelled = true;
+                try { e.Call(e.Target, null); }
+                catch (Exception ex) { Log.Caught(ex, $"{e.Target.GetType().Name}.{e.Method} failed: {ex}"); }
+            }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        finally { _ticking = false; }
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled) Retire(e);
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        foreach (var e in _retired) Retire(e);
+        _retired.Clear();
         _due.Clear();
     }
 }

@@ -35,7 +35,7 @@ internal static class CameraView
             string hook = seen ? "OnBecameVisible" : "OnBecameInvisible";
             var call = Messages.FindParameterless(b.GetType(), hook);
             if (call is null) continue;
-            try { call(b); }
+            try { call(b, null); }
             catch (Exception e) { Log.Caught(e, $"{b.GetType().Name}.{hook} on \"{b.GameObject.Name}\" failed: {e}"); }
         }
         Cameras.Clear();

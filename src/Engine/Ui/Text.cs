@@ -37,6 +37,12 @@ public sealed class Text : Graphic
     public ReadOnlySpan<char> Chars => _fromChars ? _chars.AsSpan(0, _charCount) : _value.AsSpan();
 
     /// <summary>Sets the text from a buffer the caller reuses: the characters are copied.</summary>
+    /// <summary>Makes room for texts of up to that many characters, so the first <see cref="SetText"/> of one makes no garbage.</summary>
+    public void ReserveChars(int count)
+    {
+        if (_chars.Length < count) Array.Resize(ref _chars, count);
+    }
+
     public void SetText(ReadOnlySpan<char> text)
     {
         if (_fromChars && text.SequenceEqual(_chars.AsSpan(0, _charCount))) return;

@@ -103,10 +103,10 @@ public static class BikeModels
         var frame = new GameObject("frame");
         frame.Transform.SetParent(holder.Transform, false);
         var fr = frame.AddComponent<MeshRenderer>();
-        fr.Mesh = FrameMesh(bike, f, l);
+        var (frameMesh, wheelMesh) = Meshes(bike, look, f, l);
+        fr.Mesh = frameMesh;
         fr.Material = mat;
 
-        var wheelMesh = new MeshBuilder().Wheel(Vector3.Zero, f.WheelR, f.WheelW, 14, Palette.Tyre, bike == 3 ? Palette.Chrome : l.Trim.Scaled(0.9f)).Build("wheel");
         GameObject Wheel(string name, float z)
         {
             var w = new GameObject(name);
@@ -126,11 +126,31 @@ public static class BikeModels
         flare.Transform.SetParent(holder.Transform, false);
         flare.Transform.LocalPosition = f.Exhaust;
         var flr = flare.AddComponent<MeshRenderer>();
-        flr.Mesh = EffectModels.ExhaustFlame(bike == 5 || bike == 3);
+        flr.Mesh = (bike == 5 || bike == 3 ? TwinFlame : SingleFlame).Value;
         flr.Material = new Material { Name = "flare", Unlit = true, Transparent = true, Color = new Color(1, 1, 1, 0.9f) };
         flare.SetActive(false);
 
         return new BikeParts(body, front, rear, rider, flare, rest, f.FrontZ - f.RearZ, new Vector3(0, 0.75f, f.FrontZ + 0.6f));
+    }
+
+    private static readonly Lazy<Mesh> SingleFlame = new(() => EffectModels.ExhaustFlame(false));
+    private static readonly Lazy<Mesh> TwinFlame = new(() => EffectModels.ExhaustFlame(true));
+
+    // A race builds its bikes again on every restart, and the menus their showroom; a frame and
+    // its wheels depend on the bike and its paint alone. Bounded by bikes times looks.
+    private static readonly Dictionary<(int Bike, int Look), (Mesh Frame, Mesh Wheel)> Made = new();
+
+    /// <summary>The frame and wheel meshes of that bike and paint, made once and shared. Nothing may edit them.</summary>
+    private static (Mesh Frame, Mesh Wheel) Meshes(int bike, int look, Frame f, BikeLook l)
+    {
+        var key = (bike, ((look % LooksPerBike) + LooksPerBike) % LooksPerBike);
+        lock (Made)
+        {
+            if (!Made.TryGetValue(key, out var m))
+                Made[key] = m = (FrameMesh(bike, f, l),
+                    new MeshBuilder().Wheel(Vector3.Zero, f.WheelR, f.WheelW, 14, Palette.Tyre, bike == 3 ? Palette.Chrome : l.Trim.Scaled(0.9f)).Build("wheel"));
+            return m;
+        }
     }
 
     private static Mesh FrameMesh(int bike, Frame f, BikeLook l)

@@ -120,13 +120,11 @@ public static class EffectModels
         return go;
     }
 
-    /// <summary>A dark rubber streak that starts at the tyre and is stretched backwards by <see cref="SkidTrail"/>.</summary>
-    public static GameObject SkidMark(string name, Transform bike, float x, float z)
+    // Every bike has two, and every race builds its bikes again; the trail stretches the object, not the mesh.
+    private static readonly Lazy<Mesh> Skid = new(SkidStrip);
+
+    private static Mesh SkidStrip()
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(bike, false);
-        go.Transform.LocalPosition = new Vector3(x, 0.03f, z);
-        var r = go.AddComponent<MeshRenderer>();
         // A strip one unit long, stretched by the trail; darkest at the tyre, fading out behind.
         var b = new MeshBuilder();
         const int segments = 8;
@@ -137,12 +135,27 @@ public static class EffectModels
             var col = Palette.SkidMark.WithAlpha(0.7f * (1f - (i + 0.5f) / segments));
             b.Quad(new Vector3(-w0, 0, z0), new Vector3(w0, 0, z0), new Vector3(w1, 0, z1), new Vector3(-w1, 0, z1), col, Vector3.UnitY);
         }
-        r.Mesh = b.Build("skid");
+        return b.Build("skid");
+    }
+
+    /// <summary>A dark rubber streak that starts at the tyre and is stretched backwards by <see cref="SkidTrail"/>.</summary>
+    public static GameObject SkidMark(string name, Transform bike, float x, float z)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(bike, false);
+        go.Transform.LocalPosition = new Vector3(x, 0.03f, z);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Skid.Value;
         r.Material = new Material { Name = "skid", Unlit = true, Transparent = true };
         go.AddComponent<SkidTrail>();
         go.SetActive(false);
         return go;
     }
+
+    /// <summary>The pool of the bike's headlight, made once and shared by every race. Nothing may edit it.</summary>
+    public static Mesh SharedHeadlightPool => Headlight.Value;
+
+    private static readonly Lazy<Mesh> Headlight = new(HeadlightPool);
 
     /// <summary>The pool of the bike's headlight on the road ahead: brightest near the bike, fading out.</summary>
     public static Mesh HeadlightPool()

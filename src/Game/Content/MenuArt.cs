@@ -5,22 +5,37 @@ using ThrottleBrawl.Ui;
 
 namespace ThrottleBrawl.Content;
 
-/// <summary>Pictures of the menus, painted once: rival portraits, toggles, page dots, mission badges.</summary>
+/// <summary>Pictures of the menus, painted once when first read: rival portraits, toggles, page dots, mission badges.</summary>
 public static class MenuArt
 {
     public const int Faces = 20;
 
     private static readonly Dictionary<string, Texture2D> Made = new();
 
-    // Painted outside the lock, so the loading screen's workers paint side by side; if two paint the
-    // same picture at once, the first one kept is the one everybody gets.
-    private static Texture2D Once(string name, Func<HudPainter> paint)
+    // Painted the first time its pixels are read (a run that draws nothing never paints it; the
+    // loading screen's workers read them ahead, side by side), then kept.
+    private static Texture2D Once(string name, int width, int height, Func<HudPainter> paint)
     {
         lock (Made)
-            if (Made.TryGetValue(name, out var t)) return t;
-        var made = paint().ToTexture(name);
-        lock (Made)
-            return Made.TryAdd(name, made) ? made : Made[name];
+        {
+            if (!Made.TryGetValue(name, out var t)) Made[name] = t = HudPainter.Later(name, width, height, paint);
+            return t;
+        }
+    }
+
+    /// <summary>The pictures the main menu shows, for its preparation to paint ahead.</summary>
+    public static IEnumerable<Texture2D> MenuPictures()
+    {
+        for (int i = 0; i < Faces; i++) yield return Face(i).Texture;
+        yield return PlayerFace.Texture;
+        foreach (bool on in new[] { true, false })
+        {
+            yield return Toggle(on).Texture;
+            yield return PageDot(on).Texture;
+        }
+        yield return Spinner.Texture;
+        yield return MissionBadge(1).Texture;
+        yield return MissionBadge(2).Texture;
     }
 
     private static Color H(string hex) => Color.Hex(hex);
@@ -30,7 +45,7 @@ public static class MenuArt
     private static readonly Color[] Jackets = [H("#D7263D"), H("#1B6FD1"), H("#F07A18"), H("#138A5E"), H("#7B3FC4"), H("#3C3F46"), H("#F4C430")];
 
     /// <summary>Rival n's portrait (0-based): a rider in a jacket, bare-headed or helmeted, with a face of his or her own.</summary>
-    public static Sprite Face(int n) => new(Once("menu-face-" + n, () =>
+    public static Sprite Face(int n) => new(Once("menu-face-" + n, 128, 128, () =>
     {
         int i = ((n % Faces) + Faces) % Faces;
         var skin = Skins[(i * 7 + 3) % Skins.Length];
@@ -83,7 +98,7 @@ public static class MenuArt
     }));
 
     /// <summary>The player's own portrait: a full-face helmet with the visor down, in the game's orange.</summary>
-    public static Sprite PlayerFace => new(Once("menu-face-player", () =>
+    public static Sprite PlayerFace => new(Once("menu-face-player", 128, 128, () =>
     {
         var p = new HudPainter(128, 128);
         p.Disc(64, 64, 62, Theme.Orange.Scaled(0.55f), Theme.Ink);
@@ -98,7 +113,7 @@ public static class MenuArt
     }));
 
     /// <summary>The on / off picture of a settings toggle.</summary>
-    public static Sprite Toggle(bool on) => new(Once(on ? "menu-toggle-on" : "menu-toggle-off", () =>
+    public static Sprite Toggle(bool on) => new(Once(on ? "menu-toggle-on" : "menu-toggle-off", 112, 56, () =>
     {
         var p = new HudPainter(112, 56);
         var track = on ? Theme.Green : Theme.Slate;
@@ -112,7 +127,7 @@ public static class MenuArt
     }));
 
     /// <summary>The steering picture of the older options: a tilted phone, or a pair of touch buttons.</summary>
-    public static Sprite Steering(bool touch) => new(Once(touch ? "menu-steer-touch" : "menu-steer-tilt", () =>
+    public static Sprite Steering(bool touch) => new(Once(touch ? "menu-steer-touch" : "menu-steer-tilt", 112, 56, () =>
     {
         var p = new HudPainter(112, 56);
         var face = touch ? Theme.Blue : Theme.Amber;
@@ -138,7 +153,7 @@ public static class MenuArt
     }));
 
     /// <summary>The immediate-mode garage's stat picture of bike n: three bars on a dark card (top speed, handling, brakes).</summary>
-    public static Texture2D BikeStats(int bike) => Once("menu-bike-stats-" + bike, () =>
+    public static Texture2D BikeStats(int bike) => Once("menu-bike-stats-" + bike, 420, 200, () =>
     {
         var p = new HudPainter(420, 200);
         p.RoundRect(0, 0, 420, 200, 22, Theme.CardTop, Theme.CardFace);
@@ -155,10 +170,10 @@ public static class MenuArt
     });
 
     /// <summary>A plain white square, tinted to draw lines and boxes.</summary>
-    public static Texture2D White => Once("menu-white", () => new HudPainter(4, 4).RoundRect(0, 0, 4, 4, 0, Color.White));
+    public static Texture2D White => Once("menu-white", 4, 4, () => new HudPainter(4, 4).RoundRect(0, 0, 4, 4, 0, Color.White));
 
     /// <summary>A page dot under a pager: bright and wide for the page on show.</summary>
-    public static Sprite PageDot(bool current) => new(Once(current ? "menu-dot-on" : "menu-dot-off", () =>
+    public static Sprite PageDot(bool current) => new(Once(current ? "menu-dot-on" : "menu-dot-off", current ? 34 : 16, 16, () =>
     {
         var p = new HudPainter(current ? 34 : 16, 16);
         if (current) p.RoundRect(0, 0, 34, 16, 8, Theme.Gold);
@@ -167,7 +182,7 @@ public static class MenuArt
     }));
 
     /// <summary>A mission's badge: its location's sky and road.</summary>
-    public static Sprite MissionBadge(int mission) => new(Once("menu-mission-" + mission, () =>
+    public static Sprite MissionBadge(int mission) => new(Once("menu-mission-" + mission, 360, 200, () =>
     {
         var (top, low, ground) = mission switch
         {
@@ -188,7 +203,7 @@ public static class MenuArt
     }));
 
     /// <summary>The searching spinner of the rival introduction: a broken ring.</summary>
-    public static Sprite Spinner => new(Once("menu-spinner", () =>
+    public static Sprite Spinner => new(Once("menu-spinner", 96, 96, () =>
     {
         var p = new HudPainter(96, 96);
         for (int k = 0; k < 8; k++)

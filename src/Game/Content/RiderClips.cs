@@ -78,4 +78,12 @@ public static class RiderClips
     }
 
     public static AnimationClip[] All() => [DriveLoop(), Die(), Punch(), Kick(), Hit()];
+
+    /// <summary>
+    /// The clips every rider plays, made once: a clip is only read as it plays (each rider keeps
+    /// its own time and speed), and a race builds a dozen riders on every start. Nothing may edit them.
+    /// </summary>
+    public static IReadOnlyList<AnimationClip> Shared => SharedClips.Value;
+
+    private static readonly Lazy<AnimationClip[]> SharedClips = new(All);
 }

@@ -13,6 +13,20 @@ public static class RoadTileModel
     public const float RailLeft = 20.7f, RailRight = 39.3f;
     public const float VergeLeft = 20.2f, VergeRight = 39.8f;
 
+    // Every race builds its ring of tiles again, and the menus their stretch of road: all of one
+    // tile length, so the two meshes are made once per length and shared.
+    private static readonly Dictionary<float, (Mesh Asphalt, Mesh Sides)> Made = new();
+
+    /// <summary>The asphalt and sides of a tile of that length, made once and shared. Nothing may edit them.</summary>
+    public static (Mesh Asphalt, Mesh Sides) Shared(float length)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(length, out var m)) Made[length] = m = (Asphalt(length), Sides(length));
+            return m;
+        }
+    }
+
     /// <summary>The asphalt with its lane paint (the texture carries the paint).</summary>
     public static Mesh Asphalt(float length) =>
         new MeshBuilder().Plane(new Vector3(RoadTextures.RoadLeft + RoadTextures.RoadWidth * 0.5f, 0f, length * 0.5f),

@@ -5,6 +5,7 @@ using ThrottleBrawl.Career;
 using ThrottleBrawl.Engine.Core;
 using ThrottleBrawl.Engine.Rendering;
 using ThrottleBrawl.Engine.Ui;
+using ThrottleBrawl.Ui;
 using ThrottleBrawl.World;
 
 namespace ThrottleBrawl.Race;
@@ -60,6 +61,9 @@ public class Find_Distance : Behaviour
     private int _shownGap = int.MinValue;
     private readonly char[] _gapText = new char[11];
     private int _gapLength;
+    private const string BeatenPrefix = "You Have beat your Opponent ";
+    private readonly char[] _beatenText = new char[BeatenPrefix.Length + 24];
+    private WaitThenRoutine? _win;
 
     /// <summary>An ending has started, here or elsewhere (health gone, knockout, missile kill).</summary>
     public bool Outcome_Decided => _decided || OtherEndingStarted();
@@ -78,6 +82,9 @@ public class Find_Distance : Behaviour
         _hud = Exists(Player_Die) ? Player_Die.GetComponent<InGameGUI>() : null;
         var banner = GameObject.Find("Game_Over");
         _missileBanner = Exists(banner) ? banner.GetComponent<Game_Over>() : null;
+        Winning().Prepare();
+        if (Exists(Distance_Ticker) && Distance_Ticker.GetComponent<PopIn>() is { } pop) pop.Prepare();
+        if (Exists(Distance_Ticker_Label)) Distance_Ticker_Label.ReserveChars(_beatenText.Length);
     }
 
     private void ScanRivals()
@@ -161,7 +168,7 @@ public class Find_Distance : Behaviour
                 _decided = true;
                 if (Exists(Beaten_Player_With_Distance)) Beaten_Player_With_Distance.SetActive(true);
                 Sound()?.PlayGameOver();
-                Invoke(nameof(disableGameOverText), 2.5f);
+                Invoke(GameMessages.disableGameOverText, 2.5f);
                 StartCoroutine(Lose(4f));
                 stopCalling = true;
             }
@@ -203,7 +210,7 @@ public class Find_Distance : Behaviour
         _decided = true;
         Sound()?.resetAudioSource();
         if (Exists(Player)) Player.SendMessage(GameMessages.PlayWinAnimation, null, SendMessageOptions.DontRequireReceiver);
-        Invoke(nameof(OppeonetBeaten), 3f);
+        Invoke(GameMessages.OppeonetBeaten, 3f);
     }
 
     /// <summary>A win by distance asked for from outside the frame's checks.</summary>
@@ -211,10 +218,21 @@ public class Find_Distance : Behaviour
 
     public void OppeonetBeaten()
     {
-        if (Exists(Distance_Ticker_Label))
-            Distance_Ticker_Label.Value = "You Have beat your Opponent " + Distance_To_Beat_Enim.ToString(CultureInfo.InvariantCulture) + ".m";
+        if (Exists(Distance_Ticker_Label)) Distance_Ticker_Label.SetText(BeatenText());
         if (Exists(Distance_Ticker)) Distance_Ticker.SetActive(true);
-        StartCoroutine(Win(4f));
+        Winning().Start();
+    }
+
+    // "You Have beat your Opponent 650.m", written into the label without a new string.
+    private ReadOnlySpan<char> BeatenText()
+    {
+        var text = _beatenText.AsSpan();
+        BeatenPrefix.CopyTo(text);
+        int n = BeatenPrefix.Length;
+        if (!Distance_To_Beat_Enim.TryFormat(text[n..^2], out int written, default, CultureInfo.InvariantCulture)) written = 0;
+        n += written;
+        ".m".CopyTo(text[n..]);
+        return text[..(n + 2)];
     }
 
     public void Game_Won_Player_By_Killing()
@@ -225,12 +243,19 @@ public class Find_Distance : Behaviour
         if (Exists(Player)) Player.SendMessage(GameMessages.PlayWinAnimation, null, SendMessageOptions.DontRequireReceiver);
         if (Exists(Distance_Ticker_Label)) Distance_Ticker_Label.Value = KilledAllText;
         if (Exists(Distance_Ticker)) Distance_Ticker.SetActive(true);
-        StartCoroutine(Win(4f));
+        Winning().Start();
     }
 
-    private IEnumerator Win(float seconds)
+    // Four seconds after a win the race stops and the win panel comes up; made at the start, so the
+    // frame that shows the readout makes no garbage.
+    private WaitThenRoutine Winning()
     {
-        yield return Delay(seconds);
+        if (_win is null || !ReferenceEquals(_win.Owner, this)) _win = new WaitThenRoutine(this, EndDelay, ShowWon);
+        return _win;
+    }
+
+    private void ShowWon()
+    {
         Time.TimeScale = 0f;
         var won = Exists(Game_Won) ? Game_Won.GetComponent<Race.Game_Won>() : null;
         if (Exists(won)) won.Show();

@@ -190,7 +190,7 @@ public class player_controls : Behaviour
     {
         if (!CanCall()) return;
         isRacePressed = true;
-        CancelInvoke(nameof(idleEngine));
+        CancelInvoke(GameMessages.idleEngine);
         Sound()?.bikeAceleration();
     }
 
@@ -199,7 +199,7 @@ public class player_controls : Behaviour
         if (!CanCall()) return;
         isRacePressed = false;
         Sound()?.bikeAcelerationReduce();
-        Invoke(nameof(idleEngine), 2.3f);
+        Invoke(GameMessages.idleEngine, 2.3f);
     }
 
     public void idleEngine()
@@ -214,7 +214,7 @@ public class player_controls : Behaviour
         if (Exists(Anim)) Anim.Play("hard_break");
         isBreakPressed = true;
         Sound()?.bikeinstantBrake();
-        Invoke(nameof(idleEngine), 2.3f);
+        Invoke(GameMessages.idleEngine, 2.3f);
     }
 
     public void brakeRelease()

@@ -46,19 +46,7 @@ public static class MainMenuPreparation
     {
         var work = new List<Action>();
         foreach (ButtonFace face in Enum.GetValues<ButtonFace>()) work.Add(() => Theme.PaintButton(face));
-        for (int i = 0; i < MenuArt.Faces; i++)
-        {
-            int n = i;
-            work.Add(() => MenuArt.Face(n));
-        }
-        work.Add(() => _ = MenuArt.PlayerFace);
-        work.Add(() => MenuArt.Toggle(true));
-        work.Add(() => MenuArt.Toggle(false));
-        work.Add(() => MenuArt.PageDot(true));
-        work.Add(() => MenuArt.PageDot(false));
-        work.Add(() => _ = MenuArt.Spinner);
-        work.Add(() => MenuArt.MissionBadge(1));
-        work.Add(() => MenuArt.MissionBadge(2));
+        foreach (var picture in MenuArt.MenuPictures()) work.Add(() => _ = picture.Pixels);
         work.Add(() => _ = RaceHudArt.Coin.Texture.Pixels);
         work.Add(() => _ = RaceHudArt.Padlock.Texture.Pixels);
         Parallel.ForEach(work, paint => paint());

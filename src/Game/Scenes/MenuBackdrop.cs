@@ -31,7 +31,8 @@ public static class MenuBackdrop
         var scenery = new SceneryPiece[RoadTiles][];
         for (int i = 0; i < RoadTiles; i++)
             scenery[i] = SceneryOfTheMenu.SelectMany(set => SceneryModels.Build(set, i, length)).ToArray();
-        return (RoadTileModel.Asphalt(length), RoadTileModel.Sides(length), scenery);
+        var (asphalt, sides) = RoadTileModel.Shared(length);
+        return (asphalt, sides, scenery);
     }
 
     /// <summary>The turning bikes; the one on show follows the garage's choice.</summary>

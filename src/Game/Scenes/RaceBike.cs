@@ -98,7 +98,7 @@ public sealed class RaceBike
         beam.Transform.SetParent(model.Transform, false);
         beam.Transform.LocalPosition = new Vector3(0f, 0.04f, (parts.Wheelbase + parts.BodyRest.Z) + 0.6f);
         var br = beam.AddComponent<MeshRenderer>();
-        br.Mesh = EffectModels.HeadlightPool();
+        br.Mesh = EffectModels.SharedHeadlightPool;
         br.Material = new Material { Name = "headlight_pool", Unlit = true, Transparent = true, Color = new Color(1, 1, 1, 0) };
         var mood = camera.GetComponent<SkyMood>()!;
         mood.night_glow = br.Material;

@@ -23,8 +23,7 @@ public sealed class RaceRoad
     public static RaceRoad Build(RaceSceneData data)
     {
         float length = data.TileLength;
-        var asphalt = RoadTileModel.Asphalt(length);
-        var sides = RoadTileModel.Sides(length);
+        var (asphalt, sides) = RoadTileModel.Shared(length);
         // Index 1 to 3 are the textures of locations 1 to 3; the tiles start with location 4's.
         var textures = new Texture2D?[] { RoadTextures.Asphalt(0), RoadTextures.Asphalt(1), RoadTextures.Asphalt(2), RoadTextures.Asphalt(3) };
         var fallback = RoadTextures.Asphalt(4);

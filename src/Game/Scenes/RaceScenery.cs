@@ -113,12 +113,16 @@ public static class RaceScenery
         return pieces;
     }
 
+    // The same in every race, and a race is built again on every restart. Nothing may edit them.
+    private static readonly Lazy<Mesh> CloudMesh = new(() => SkyModels.Clouds());
+    private static readonly Lazy<Mesh> RainMesh = new(() => EffectModels.RainBlock(700, new Vector3(34f, 14f, 46f)));
+
     /// <summary>The clouds, hanging far ahead; returns their material for the sky's mood to tint.</summary>
     public static Material BuildClouds()
     {
         var go = new GameObject("clouds");
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = SkyModels.Clouds();
+        r.Mesh = CloudMesh.Value;
         r.Material = new Material { Name = "clouds", Unlit = true, Transparent = true, IgnoreFog = true };
         go.AddComponent<SkyDrift>();
         return r.Material;
@@ -128,7 +132,7 @@ public static class RaceScenery
     public static GameObject BuildRain()
     {
         var go = new GameObject("rain_obj");
-        var mesh = EffectModels.RainBlock(700, new Vector3(34f, 14f, 46f));
+        var mesh = RainMesh.Value;
         var mat = new Material { Name = "rain", Unlit = true, Transparent = true, IgnoreFog = true };
         var streaks = go.AddComponent<RainStreaks>();
         streaks.block_height = 14f;

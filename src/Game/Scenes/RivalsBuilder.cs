@@ -226,6 +226,10 @@ public sealed class RivalsBuilder
         Volume(player, name, null, new Vector3(side * 1.425f, 0.8f, 0f), new Vector3(2.15f, 1.6f, 3f));
     }
 
+    // Every rider's bar, in every race: the fill is scaled and tinted, its mesh never edited.
+    private static readonly Lazy<Mesh> HealthBack = new(() => new MeshBuilder().Box(Vector3.Zero, new Vector3(1.12f, 0.15f, 0.03f), Color.Hex("#1E1E24")).Build("health_back"));
+    private static readonly Lazy<Mesh> HealthFill = new(() => new MeshBuilder().Box(Vector3.Zero, new Vector3(1f, 0.09f, 0.02f), Color.White).Build("health_fill"));
+
     private static Slider HealthBar(GameObject root)
     {
         var go = new GameObject("Enim_Health");
@@ -237,7 +241,7 @@ public sealed class RivalsBuilder
         var back = new GameObject("bar_back");
         back.Transform.SetParent(go.Transform, false);
         var br = back.AddComponent<MeshRenderer>();
-        br.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1.12f, 0.15f, 0.03f), Color.Hex("#1E1E24")).Build("health_back");
+        br.Mesh = HealthBack.Value;
         br.Material = new Material { Name = "health_back", Unlit = true };
 
         var fill = new GameObject("bar_fill");
@@ -245,7 +249,7 @@ public sealed class RivalsBuilder
         // A hair nearer the camera behind the rider than the back plate.
         fill.Transform.LocalPosition = new Vector3(0f, 0f, -0.03f);
         var fr = fill.AddComponent<MeshRenderer>();
-        fr.Mesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(1f, 0.09f, 0.02f), Color.White).Build("health_fill");
+        fr.Mesh = HealthFill.Value;
         fr.Material = new Material { Name = "health_fill", Unlit = true, Color = RivalHealthBar.Full };
 
         var bar = go.AddComponent<RivalHealthBar>();

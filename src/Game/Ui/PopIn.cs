@@ -14,6 +14,19 @@ public class PopIn : Behaviour
 
     protected override void OnEnable() => Play(Transform, ref _tween, from, seconds);
 
+    /// <summary>
+    /// Makes the pop ahead, without playing it (where its owner starts), so that even the first
+    /// showing makes no garbage. The object keeps its scale until it shows.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_tween is not null) return;
+        var scale = Transform.LocalScale;
+        Play(Transform, ref _tween, from, seconds);
+        Tween.Cancel(Transform);
+        Transform.LocalScale = scale;
+    }
+
     public static void Play(Transform target, float from = Theme.PopFrom, float seconds = Theme.PopSeconds)
     {
         TweenHandle? fresh = null;

@@ -69,6 +69,66 @@ public class TimeTests : WorldTest
         Assert.Contains(Log.Lines, l => l.Contains("NoSuchMethod"));
     }
 
+    // A throttle let go and pressed again, over and over: each release asks for a delayed call and
+    // each press cancels it.
+    private sealed class Throttle : Behaviour
+    {
+        public int Idled;
+        public void Idle() => Idled++;
+        public void Release() => Invoke(nameof(Idle), 0.05f);
+        public void Press() => CancelInvoke(nameof(Idle));
+    }
+
+    [Fact]
+    public void Delayed_calls_made_and_cancelled_again_and_again_make_no_garbage()
+    {
+        var t = new GameObject("t").AddComponent<Throttle>();
+        void Round(int i)
+        {
+            t.Release();
+            Frames(i % 2 == 0 ? 1 : 6); // every other one is let run
+            t.Press();
+        }
+        for (int i = 0; i < 4; i++) Round(i);
+        int idled = t.Idled;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(idled + 20, t.Idled);
+        Assert.False(t.IsInvoking(nameof(Throttle.Idle)));
+    }
+
+    // Two calls due in the same tick: the first cancels the second and asks for a call of its own.
+    // The cancelled one must not run, and the new one must wait for its own time.
+    private sealed class Canceller : Behaviour
+    {
+        public List<string> Calls = new();
+        public void First()
+        {
+            Calls.Add("first");
+            CancelInvoke(nameof(Second));
+            Invoke(nameof(Third), 1f);
+        }
+        public void Second() => Calls.Add("second");
+        public void Third() => Calls.Add("third");
+    }
+
+    [Fact]
+    public void A_call_cancelled_while_due_stays_cancelled_when_another_call_is_asked_for_in_the_same_tick()
+    {
+        var c = new GameObject("c").AddComponent<Canceller>();
+        c.Invoke(nameof(Canceller.First), 0.1f);
+        c.Invoke(nameof(Canceller.Second), 0.1f);
+        Frames(10);
+        Assert.Equal(["first"], c.Calls);
+        Assert.True(c.IsInvoking(nameof(Canceller.Third)));
+        Frames(60);
+        Assert.Equal(["first", "third"], c.Calls);
+    }
+
     private sealed class Waiter : Behaviour
     {
         public List<string> Seen = new();

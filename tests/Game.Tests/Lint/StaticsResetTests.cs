@@ -28,6 +28,9 @@ public class StaticsResetTests
         ["ThrottleBrawl.Content.RoadTextures._grainMade"] = "the ground grain, painted once",
         ["ThrottleBrawl.Content.CarModels.Bodies"] = "car bodies by kind and paint, shared by the traffic of every race",
         ["ThrottleBrawl.Content.CarModels.LightMeshes"] = "car lights by kind, shared like the bodies",
+        ["ThrottleBrawl.Content.BikeModels.Made"] = "bike frames and wheels by bike and paint, shared by every race and the showroom",
+        ["ThrottleBrawl.Content.RiderModel.Limbs"] = "riders' limb meshes by look, shared like the bikes",
+        ["ThrottleBrawl.Content.RoadTileModel.Made"] = "a road tile's asphalt and sides by tile length, shared by every race and the menus",
         // The last location raced, kept for the next race there; bounded to one location.
         ["ThrottleBrawl.Scenes.RaceScenery.MadePieces"] = "the scenery meshes of the last location raced",
         ["ThrottleBrawl.Scenes.RaceScenery._madeFor"] = "which location and tile length those meshes are for",
