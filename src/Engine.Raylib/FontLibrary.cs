@@ -21,8 +21,6 @@ internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Size the layout measure is taken at, then scaled.</summary>
     private const int MeasureSize = 48;
-    /// <summary>Space around each glyph in the atlas, as raylib's own loading leaves.</summary>
-    private const int GlyphPadding = 4;
     private const float LineHeight = 1.15f;
 
     /// <summary>Frames running a size must be asked for, in a burst of new sizes, before it gets its own atlas.</summary>
@@ -277,7 +275,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return LoadFont(data, size, codepoints);
         Rectangle* recs = null;
-        var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        int padding = PaddingFor(size);
+        var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
         // The glyph bitmaps are in the atlas now.
         for (int i = 0; i < codepoints.Length; i++)
         {
@@ -286,7 +285,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
         // The atlas is square, a power of two on a side, and the glyphs fill its rows from the top:
         // often half of it is empty. Only the rows down to the lowest glyph are kept.
-        int rows = UsedRows(recs, codepoints.Length, image.Height);
+        int rows = UsedRows(recs, codepoints.Length, image.Height, padding);
         int texels = image.Width * rows;
         var coverage = new byte[texels];
         var greyAlpha = (byte*)image.Data;
@@ -296,14 +295,24 @@ internal sealed unsafe class FontLibrary : IDisposable
         GlFunctions.ReadAsWhiteWithAlpha(id);
         var texture = new Raylib_cs.Texture2D { Id = id, Width = image.Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         Raylib_cs.Raylib.UnloadImage(image);
-        return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
+    /// <summary>Room for the outline around glyphs (tests turn it off to check glyphs land where they did).</summary>
+    internal static bool WiderPadding { get; set; } = true;
+
+    /// <summary>
+    /// Empty texels around each glyph: room for the outline, drawn in one pass from the glyph's
+    /// own quad, to reach out without reading the next glyph. The outline lies about 6 % of the
+    /// size out, and each copy's glyph is rounded to a whole pixel on its own, up to two more.
+    /// </summary>
+    public static int PaddingFor(int size) => !WiderPadding ? FontAtlas.UsualPadding : Math.Max(FontAtlas.UsualPadding, (int)MathF.Round(size * 0.06f) + 3);
+
     /// <summary>Rows of the atlas down to the lowest glyph and the space drawn around it.</summary>
-    private static int UsedRows(Rectangle* recs, int count, int height)
+    private static int UsedRows(Rectangle* recs, int count, int height, int padding)
     {
         float bottom = 0f;
-        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + GlyphPadding);
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + padding);
         return Math.Clamp((int)MathF.Ceiling(bottom), 1, height);
     }
 

@@ -9,11 +9,12 @@ namespace ThrottleBrawl.Engine.Raylib;
 /// Draws a frame's 2D list on top of the 3D view, from virtual 1280×800 units to window pixels
 /// through the same mapping the pointer input uses.
 /// </summary>
-internal sealed unsafe class OverlayRenderer
+internal sealed unsafe class OverlayRenderer : IDisposable
 {
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
     private readonly float[] _angles = new float[96];
+    private readonly OutlinedTextProgram _outlined = new();
 
     public OverlayRenderer(FontLibrary fonts, TextureCache textures)
     {
@@ -21,10 +22,17 @@ internal sealed unsafe class OverlayRenderer
         _textures = textures;
     }
 
+    /// <summary>Outlined text in one pass where it can be (tests turn it off to compare with the copies).</summary>
+    public bool OutlinesInOnePass { get; set; } = true;
+
+    /// <summary>Lines of outlined text the last frame drew in one pass.</summary>
+    public int OnePassLines { get; private set; }
+
     public void Draw(DrawList2D list, ViewportMapping map, int frame)
     {
         var items = list.Items;
         if (items.Length == 0) return;
+        OnePassLines = 0;
         Rlgl.DrawRenderBatchActive();
         // Shapes come in either winding; 2D needs no culling.
         Rlgl.DisableBackfaceCulling();
@@ -47,6 +55,7 @@ internal sealed unsafe class OverlayRenderer
                     Raylib_cs.Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
             }
+            if (c.Kind != DrawKind.Text) _outlined.End();
             switch (c.Kind)
             {
                 case DrawKind.Rect: DrawRect(in c, map); break;
@@ -56,10 +65,13 @@ internal sealed unsafe class OverlayRenderer
                 case DrawKind.Line: DrawLine(in c, map); break;
             }
         }
+        _outlined.End();
         if (clipping) Raylib_cs.Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => _outlined.Dispose();
 
     private static void DrawRect(in DrawCommand c, ViewportMapping map)
     {
@@ -117,6 +129,9 @@ internal sealed unsafe class OverlayRenderer
         bool outline = c.OutlineColor.A > 0f;
         var outlineColor = ToColor(c.OutlineColor with { A = c.OutlineColor.A * c.Color.A });
         float o = MathF.Max(1f, MathF.Round(px * 0.06f));
+        // The window's first frame draws copies: start-up does not wait for the program's compile.
+        bool onePass = outline && fakeBold == 0f && OutlinesInOnePass && frame > 1;
+        if (!onePass) _outlined.End();
 
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
@@ -124,6 +139,14 @@ internal sealed unsafe class OverlayRenderer
             if (i < text.Length && text[i] != '\n') continue;
             float w = atlas.LineWidth(text, start, i, px) + fakeBold;
             float x = column == 0 ? r.X : column == 1 ? r.X + (r.Width - w) * 0.5f : r.XMax - w;
+            if (onePass && _outlined.Begin() && atlas.DrawOutlinedLine(text, start, i, x, y, px, color, outlineColor, o))
+            {
+                OnePassLines++;
+                y += advance;
+                start = i + 1;
+                continue;
+            }
+            _outlined.End();
             if (outline)
             {
                 for (int dy = -1; dy <= 1; dy++)

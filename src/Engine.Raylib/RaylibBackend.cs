@@ -154,6 +154,12 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
     /// <summary>Frames go into a multisampled buffer (when asked for and the driver has it).</summary>
     internal bool DrawsMultisampled => _frame.IsMultisampled;
 
+    /// <summary>Outlined text drawn in one pass (true) or as eight copies under the text (tests compare the two).</summary>
+    internal bool OutlinesInOnePass { get => _overlay.OutlinesInOnePass; set => _overlay.OutlinesInOnePass = value; }
+
+    /// <summary>Lines of outlined text the last frame drew in one pass.</summary>
+    internal int OnePassOutlinedLines => _overlay.OnePassLines;
+
     /// <summary>Font sizes rasterised and held (tests check animations do not pile them up).</summary>
     internal int FontSizesHeld => _fonts.AtlasCount;
 
@@ -423,6 +429,7 @@ public sealed class RaylibBackend : IBackend, IClipboard, ITextInput, IDisplay
         _fonts.Dispose();
         _compaction.Dispose();
         _post.Dispose();
+        _overlay.Dispose();
         _scene.Dispose();
         _textures.Dispose();
         _frame.Dispose();

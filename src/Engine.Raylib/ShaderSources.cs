@@ -280,4 +280,67 @@ internal static class ShaderSources
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>
+    /// Outlined text in one pass. A glyph quad's vertices carry the outline colour's red, green
+    /// and blue as one whole number in place of depth (the 2D layer has none), and in the normal,
+    /// as ratios to its last part (the batch may scale a normal to unit length), the outline's
+    /// alpha and how many pixels its copies lie to the left, right, above and below, four bits each.
+    /// </summary>
+    public const string OutlinedTextVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec4 outline;
+        flat out vec4 shifts;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            float rgb = vertexPosition.z;
+            float r = floor(rgb / 65536.0);
+            float g = floor((rgb - r * 65536.0) / 256.0);
+            float b = rgb - r * 65536.0 - g * 256.0;
+            outline = vec4(vec3(r, g, b) / 255.0, vertexNormal.x / vertexNormal.z);
+            float s = floor(vertexNormal.y / vertexNormal.z + 0.5);
+            shifts = mod(floor(vec4(s, s / 16.0, s / 256.0, s / 4096.0)), 16.0);
+            gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A quad with outline alpha lays down what eight copies of the glyph in the outline colour,
+    /// one to each neighbouring side, blended one after the other would: the frame is kept by
+    /// the product of what each copy lets through. A quad without it is the glyph itself. Both
+    /// are written as a colour and an alpha for ordinary blending.
+    /// </summary>
+    public const string OutlinedTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in vec4 outline;
+        flat in vec4 shifts;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        float Through(float x, float y) { return 1.0 - outline.a * texture(texture0, fragTexCoord - vec2(x, y)).a; }
+        void main()
+        {
+            // A copy lying s pixels to one side shows here what the glyph has s pixels back.
+            float du = abs(dFdx(fragTexCoord).x), dv = abs(dFdy(fragTexCoord).y);
+            float l = -shifts.x * du, r = shifts.y * du, u = -shifts.z * dv, d = shifts.w * dv;
+            float t = outline.a <= 0.0 ? 1.0 : Through(l, u) * Through(0.0, u) * Through(r, u)
+                    * Through(l, 0.0) * Through(r, 0.0)
+                    * Through(l, d) * Through(0.0, d) * Through(r, d);
+            float fill = fragColor.a * texture(texture0, fragTexCoord).a;
+            float keep = t * (1.0 - fill);
+            vec3 paint = outline.rgb * (1.0 - t) * (1.0 - fill) + fragColor.rgb * fill;
+            float a = 1.0 - keep;
+            finalColor = a > 0.0 ? vec4(paint / a, a) : vec4(0.0);
+        }
+        """;
 }
