@@ -25,33 +25,57 @@ internal static class Messages
     private static readonly Dictionary<(Type, string, Type), Receiver?> Overloads = new();
     private static readonly object Gate = new();
 
-    public static void Send(GameObject target, string method, object? arg, SendMessageOptions options, MessageScope scope)
+    public static void Send(GameObject target, string method, object? arg, SendMessageOptions options, MessageScope scope) =>
+        Walk(target, method, new Boxed(arg), options, scope);
+
+    /// <summary>
+    /// <see cref="Send"/> with a value argument that is not boxed on its way to a receiver whose
+    /// parameter is of its type; receivers of any other shape get it as <see cref="Send"/> would.
+    /// </summary>
+    public static void Send<T>(GameObject target, string method, T arg, SendMessageOptions options, MessageScope scope) where T : struct =>
+        Walk(target, method, new Unboxed<T>(arg), options, scope);
+
+    // How the argument reaches one object's components; a struct, so the walk is made once per
+    // kind of argument and nothing is boxed on the way.
+    private interface IDelivery { int To(GameObject go, string method); }
+
+    private readonly struct Boxed(object? arg) : IDelivery
+    {
+        public int To(GameObject go, string method) => Deliver(go, method, arg);
+    }
+
+    private readonly struct Unboxed<T>(T arg) : IDelivery where T : struct
+    {
+        public int To(GameObject go, string method) => Deliver(go, method, arg);
+    }
+
+    private static void Walk<D>(GameObject target, string method, D delivery, SendMessageOptions options, MessageScope scope) where D : struct, IDelivery
     {
         if (!EngineObject.Exists(target)) return;
         int delivered = 0;
         switch (scope)
         {
             case MessageScope.Self:
-                if (target.ActiveInHierarchy) delivered = Deliver(target, method, arg);
+                if (target.ActiveInHierarchy) delivered = delivery.To(target, method);
                 break;
             case MessageScope.Upwards:
                 for (var t = target.Transform; t is not null; t = t.Parent)
-                    if (t.GameObject.ActiveInHierarchy) delivered += Deliver(t.GameObject, method, arg);
+                    if (t.GameObject.ActiveInHierarchy) delivered += delivery.To(t.GameObject, method);
                 break;
             case MessageScope.Broadcast:
-                delivered = Broadcast(target, method, arg);
+                delivered = Broadcast(target, method, delivery);
                 break;
         }
         if (delivered == 0 && options == SendMessageOptions.RequireReceiver)
             Log.Error($"SendMessage {method} has no receiver on \"{target.Name}\"");
     }
 
-    private static int Broadcast(GameObject go, string method, object? arg)
+    private static int Broadcast<D>(GameObject go, string method, D delivery) where D : struct, IDelivery
     {
         if (!go.ActiveInHierarchy) return 0;
-        int n = Deliver(go, method, arg);
+        int n = delivery.To(go, method);
         var children = go.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) n += Broadcast(children[i].GameObject, method, arg);
+        for (int i = 0; i < children.Count; i++) n += Broadcast(children[i].GameObject, method, delivery);
         return n;
     }
 
@@ -68,40 +92,6 @@ internal static class Messages
             r.Call(c, r.ParameterType is null ? null : arg ?? DefaultOf(r.ParameterType));
             n++;
         }
-        return n;
-    }
-
-    /// <summary>
-    /// <see cref="Send"/> with a value argument that is not boxed on its way to a receiver whose
-    /// parameter is of its type; receivers of any other shape get it as <see cref="Send"/> would.
-    /// </summary>
-    public static void Send<T>(GameObject target, string method, T arg, SendMessageOptions options, MessageScope scope) where T : struct
-    {
-        if (!EngineObject.Exists(target)) return;
-        int delivered = 0;
-        switch (scope)
-        {
-            case MessageScope.Self:
-                if (target.ActiveInHierarchy) delivered = Deliver(target, method, arg);
-                break;
-            case MessageScope.Upwards:
-                for (var t = target.Transform; t is not null; t = t.Parent)
-                    if (t.GameObject.ActiveInHierarchy) delivered += Deliver(t.GameObject, method, arg);
-                break;
-            case MessageScope.Broadcast:
-                delivered = Broadcast(target, method, arg);
-                break;
-        }
-        if (delivered == 0 && options == SendMessageOptions.RequireReceiver)
-            Log.Error($"SendMessage {method} has no receiver on \"{target.Name}\"");
-    }
-
-    private static int Broadcast<T>(GameObject go, string method, T arg) where T : struct
-    {
-        if (!go.ActiveInHierarchy) return 0;
-        int n = Deliver(go, method, arg);
-        var children = go.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) n += Broadcast(children[i].GameObject, method, arg);
         return n;
     }
 
