@@ -48,12 +48,19 @@ public sealed class LoadXML : Behaviour
     /// <summary>Every preference key the document can write.</summary>
     public static IEnumerable<string> Keys => AdIds.Concat(Settings).Select(static e => e.Key.Name);
 
-    protected override void Start() => StartCoroutine(Run());
+    protected override void Start()
+    {
+        // The loading screen is usually gone before a real download lands: the routine outlives
+        // the scene that brought it, and the object goes once the routine has ended.
+        DontDestroyOnLoad(GameObject);
+        StartCoroutine(Run());
+    }
 
     private IEnumerator Run()
     {
         yield return Load();
         finished = true;
+        Destroy(GameObject);
     }
 
     private IEnumerator Load()

@@ -182,18 +182,25 @@ public sealed class AdsDocumentTests : AdsTestBase
         Assert.All(StoredKeys().Values, v => Assert.Equal("old", v));
     }
 
+    // The loading screen moves on to the menu long before a real download lands; the document is
+    // still stored, and nothing of the download is left once it has been.
     [Fact]
-    public void The_first_scene_reads_the_address_from_the_settings()
+    public void The_first_scene_reads_the_address_from_the_settings_and_stores_a_document_landing_after_it()
     {
-        _server.Text("/ads.xml", $"<AdsData>{Ids}{Sets}</AdsData>", "text/xml");
+        using var gate = new ManualResetEventSlim(false);
+        _server.Held("/ads.xml", $"<AdsData>{Ids}{Sets}</AdsData>", gate, TimeSpan.FromSeconds(15));
         AdsSettings.Current = new AdsSettings { Network = "none", DocumentUrl = _server.Url("/ads.xml") };
 
         SceneManager.LoadNow(0);
         var xml = GameObject.FindObjectOfType<LoadXML>()!;
+        FramesUntil(() => Log.Lines.Contains("scene loaded: MainMenu"), "the loading screen moved on to the menu");
+        gate.Set();
         FramesUntil(() => xml.finished, "the first scene's document routine ended");
+        Frame();
 
         Assert.Equal("b1", PlayerPrefs.GetString("AdmobBannerID", "?"));
         Assert.Equal(["/ads.xml"], _server.Requests);
+        Assert.Null(GameObject.FindObjectOfType<LoadXML>());
     }
 
     protected override void Cleanup() => _server.Dispose();
