@@ -73,15 +73,6 @@ internal sealed class Timers
         return false;
     }
 
-    public void Clear()
-    {
-        foreach (var e in _entries) Retire(e);
-        foreach (var e in _retired) Retire(e);
-        _entries.Clear();
-        _due.Clear();
-        _retired.Clear();
-    }
-
     public void Tick()
     {
         if (_entries.Count == 0) return;
